@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>Names the game shows and writes.</summary>
+public static class GameInfo
+{
+    public const string Title = "CityDrive";
+}
