@@ -50,8 +50,9 @@ public static class WavWriter
             float v = interleaved[i];
             if (format == WavFormat.Pcm16)
             {
-                float c = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
-                BinaryPrimitives.WriteInt16LittleEndian(chunk.Slice(filled), (short)MathF.Round(c * 32767f));
+                // Same scale as the reader (1.0 = 32768), so values survive a round trip.
+                float c = float.IsFinite(v) ? MathF.Round(v * 32768f) : 0f;
+                BinaryPrimitives.WriteInt16LittleEndian(chunk.Slice(filled), (short)Math.Clamp(c, -32768f, 32767f));
             }
             else BinaryPrimitives.WriteSingleLittleEndian(chunk.Slice(filled), v);
             filled += bytesPerSample;
