@@ -229,16 +229,9 @@ public sealed class AudioModule : RuntimeModule
         var comps = s.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is AudioLowPassFilter lpf && lpf.isActiveAndEnabled)
-            {
-                lowPass = true;
-                lp = Biquad.LowPass(lpf.cutoffFrequency, lpf.lowpassResonanceQ, mixer.SampleRate);
-            }
-            else if (comps[i] is AudioHighPassFilter hpf && hpf.isActiveAndEnabled)
-            {
-                highPass = true;
-                hp = Biquad.HighPass(hpf.cutoffFrequency, hpf.highpassResonanceQ, mixer.SampleRate);
-            }
+            if (comps[i] is not AudioFilter f || !f.isActiveAndEnabled) continue;
+            if (f.IsHighPass) { highPass = true; hp = f.Coefficients(mixer.SampleRate); }
+            else { lowPass = true; lp = f.Coefficients(mixer.SampleRate); }
         }
 
         if (s.voice is not null)
