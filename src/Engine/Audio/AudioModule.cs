@@ -223,6 +223,9 @@ public sealed class AudioModule : RuntimeModule
         float gl = gain * Sqrt2 * MathF.Cos(theta), gr = gain * Sqrt2 * MathF.Sin(theta);
         bool paused = s.pausedFlag || (listenerPaused && !s.ignoreListenerPause);
         float speed = s.pitch * doppler;
+        // One source at a broken position must not turn the whole mix into NaN.
+        if (!float.IsFinite(gl) || !float.IsFinite(gr)) gl = gr = 0f;
+        if (!float.IsFinite(speed)) speed = 0f;
 
         bool lowPass = false, highPass = false;
         Biquad lp = default, hp = default;

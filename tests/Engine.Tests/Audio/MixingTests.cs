@@ -230,6 +230,18 @@ public class MixingTests : AudioFixture
         Assert.True(SoundMixer.SoftClip(0.9f) < SoundMixer.SoftClip(1.2f));
     }
 
+    [Fact]
+    public void A_source_at_a_broken_position_stays_silent_without_silencing_the_others()
+    {
+        var clip = Constant(0.25f, 1f);
+        var broken = Source(new Vector3(0, 0, 1), clip);
+        Source(Vector3.Zero, clip, spatialBlend: 0f);
+        Assert.Equal(0.5f, Level(Audio.RenderSeconds(0.05f), 0), 3);
+        broken.transform.position = new Vector3(float.NaN, 0, 0);
+        Assert.True(Level(Audio.RenderSeconds(0.01f), 0) > 0.2f);
+        Assert.Equal(0.25f, Level(Audio.RenderSeconds(0.05f), 0), 3);
+    }
+
     sealed class Mover : Behaviour
     {
         public Vector3 velocity;
