@@ -242,6 +242,26 @@ public class MixingTests : AudioFixture
         Assert.Equal(0.25f, Level(Audio.RenderSeconds(0.05f), 0), 3);
     }
 
+    [Fact]
+    public void Beyond_the_voice_limit_the_least_important_sound_goes_quiet_but_keeps_time()
+    {
+        var quiet = Constant(0.001f, 5f);
+        for (int i = 0; i < SoundMixer.MaxAudibleVoices; i++)
+        {
+            var s = Source(new Vector3(-5, 0, 0), quiet);
+            s.minDistance = 10f;
+            s.priority = 0;
+        }
+        var minor = Source(new Vector3(5, 0, 0), Constant(0.5f, 5f), loop: false);
+        minor.minDistance = 10f;
+        minor.priority = 256;
+        rt.RunSeconds(0.5f);
+        var mix = Audio.RenderSeconds(0.05f);
+        Assert.True(Level(mix, 0) > 0.1f);
+        Assert.Equal(0f, Level(mix, 1), 3);
+        Assert.InRange(minor.time, 0.5f, 0.6f);
+    }
+
     sealed class Mover : Behaviour
     {
         public Vector3 velocity;
