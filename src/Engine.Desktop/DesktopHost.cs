@@ -72,7 +72,7 @@ public sealed class DesktopHost
         {
             runtime.GetOrAddModule(() => new DesktopRenderer(this));
             // Audio output: the audio slice installs its stream here (Engine.Desktop.Audio.DesktopAudio.Install(runtime)).
-            // Devices: the input slice adds its module here (Engine.Desktop.Input.DesktopInputModule).
+            Engine.Desktop.Input.DesktopInputModule.Install(runtime);
 
             build();
             focused = RL.IsWindowFocused();
