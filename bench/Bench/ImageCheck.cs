@@ -4,15 +4,17 @@ using System.IO.Compression;
 namespace Bench;
 
 /// <summary>
-/// Checks a screenshot: the file is a readable PNG and not one flat colour (at least 8 distinct colours).
+/// Checks a screenshot: the file is a readable PNG that is a picture, not a flat fill: at least 4 distinct
+/// colours, and no single colour covering more than 95% of it (a cleared frame with a line of text fails).
 /// Used by the CI smoke run, which has no image tools.
 /// </summary>
 public sealed class ImageCheck : IBenchmark
 {
-    public const int MinColours = 8;
+    public const int MinColours = 4;
+    public const double MaxDominantShare = 0.95;
 
     public string Name => "imagecheck";
-    public string Description => "imagecheck FILE: fails unless FILE is a PNG with at least 8 distinct colours";
+    public string Description => "imagecheck FILE: fails unless FILE is a PNG with 4+ colours, none over 95% of it";
     public bool IsScenario => true;
 
     public void Run(string[] args)
@@ -20,17 +22,19 @@ public sealed class ImageCheck : IBenchmark
         if (args.Length < 1) throw new ArgumentException("usage: imagecheck FILE");
         var path = args[0];
         if (!File.Exists(path)) throw new FileNotFoundException($"no screenshot at {path}");
-        var (w, h, colours) = CountColours(File.ReadAllBytes(path), 4096);
+        var (w, h, colours, dominant) = CountColours(File.ReadAllBytes(path), 65536);
         Figures.Print("imagecheck.width", w, "px");
         Figures.Print("imagecheck.height", h, "px");
         Figures.Print("imagecheck.distinct_colours", colours, "colours");
-        if (colours < MinColours)
-            throw new InvalidDataException($"{path} is nearly one flat colour ({colours} distinct colours, want at least {MinColours})");
-        Console.WriteLine($"imagecheck ok: {path} {w}x{h}, {colours}{(colours >= 4096 ? "+" : "")} colours");
+        Figures.Print("imagecheck.dominant_share", dominant, "fraction");
+        if (colours < MinColours || dominant > MaxDominantShare)
+            throw new InvalidDataException($"{path} is nearly one flat colour ({colours} distinct colours, the commonest covers {dominant:P1}; "
+                + $"want at least {MinColours} and at most {MaxDominantShare:P0})");
+        Console.WriteLine($"imagecheck ok: {path} {w}x{h}, {colours} colours, the commonest covers {dominant:P1}");
     }
 
-    /// <summary>Decodes a non-interlaced PNG and counts distinct RGBA colours, stopping at cap.</summary>
-    public static (int width, int height, int colours) CountColours(byte[] png, int cap)
+    /// <summary>Decodes a non-interlaced PNG; distinct RGBA colours (counted up to cap) and the commonest one's share of the pixels.</summary>
+    public static (int width, int height, int colours, double dominantShare) CountColours(byte[] png, int cap)
     {
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (png.Length < 8 || !png.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
@@ -68,18 +72,22 @@ public sealed class ImageCheck : IBenchmark
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         var prev = new byte[stride];
         var row = new byte[stride];
-        var seen = new HashSet<uint>();
+        var counts = new Dictionary<uint, long>();
         for (int y = 0; y < height; y++)
         {
             int filter = z.ReadByte();
             if (filter < 0) throw new InvalidDataException("image data ends early");
             z.ReadExactly(row);
             Unfilter(filter, row, prev, bpp);
-            for (int x = 0; x < width && seen.Count < cap; x++)
-                seen.Add(Pixel(row, x * bpp, type, depth, palette));
+            for (int x = 0; x < width; x++)
+            {
+                var px = Pixel(row, x * bpp, type, depth, palette);
+                if (counts.TryGetValue(px, out var n)) counts[px] = n + 1;
+                else if (counts.Count < cap) counts[px] = 1;
+            }
             (prev, row) = (row, prev);
         }
-        return (width, height, seen.Count);
+        return (width, height, counts.Count, (double)counts.Values.Max() / ((long)width * height));
     }
 
     static void Unfilter(int filter, byte[] row, byte[] prev, int bpp)
