@@ -2,17 +2,8 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Services;
 
-public class DeviceTests : IDisposable
+public class DeviceTests : DataFolderTest
 {
-    readonly Runtime rt = new();
-    readonly TempDataFolder data = new();
-
-    public void Dispose()
-    {
-        rt.Dispose();
-        data.Dispose();
-    }
-
     [Fact]
     public void The_device_id_is_made_once_and_kept_in_the_data_folder()
     {

@@ -1,16 +1,7 @@
 namespace Engine.Tests.Storage;
 
-public class PlayerPrefsTests : IDisposable
+public class PlayerPrefsTests : DataFolderTest
 {
-    readonly Runtime rt = new();
-    readonly TempDataFolder data = new();
-
-    public void Dispose()
-    {
-        rt.Dispose();
-        data.Dispose();
-    }
-
     // Forget the in-memory copy, as a restart would.
     static void Restart() => PlayerPrefs.Reset();
 

@@ -1,18 +1,14 @@
 namespace Engine.Tests.Storage;
 
-public class ResourcesTests : IDisposable
+public class ResourcesTests : DataFolderTest
 {
-    readonly Runtime rt = new();
-    readonly TempDataFolder folder = new();
+    public ResourcesTests() => Resources.Folder = data.Path;
 
-    public ResourcesTests() => Resources.Folder = folder.Path;
-
-    public void Dispose()
+    public override void Dispose()
     {
         Resources.Clear();
         Resources.Folder = null!;
-        rt.Dispose();
-        folder.Dispose();
+        base.Dispose();
     }
 
     public class Tuning : ScriptableObject
@@ -25,7 +21,7 @@ public class ResourcesTests : IDisposable
     [Fact]
     public void A_json_asset_loads_into_one_shared_instance_with_unlisted_fields_at_their_defaults()
     {
-        File.WriteAllText(folder.File("Tuning.json"), "{\"maxSpeed\": 50, \"torque\": {\"keys\": [{\"time\": 0, \"value\": 1}, {\"time\": 1, \"value\": 3}]}}");
+        File.WriteAllText(data.File("Tuning.json"), "{\"maxSpeed\": 50, \"torque\": {\"keys\": [{\"time\": 0, \"value\": 1}, {\"time\": 1, \"value\": 3}]}}");
         var a = Resources.Load<Tuning>("Tuning")!;
         Assert.Equal(50f, a.maxSpeed);
         Assert.Equal(5, a.gears);
@@ -41,14 +37,14 @@ public class ResourcesTests : IDisposable
     public void A_missing_asset_is_null_and_is_looked_for_again_next_time()
     {
         Assert.Null(Resources.Load<Tuning>("Later"));
-        File.WriteAllText(folder.File("Later.json"), "{\"gears\": 7}");
+        File.WriteAllText(data.File("Later.json"), "{\"gears\": 7}");
         Assert.Equal(7, Resources.Load<Tuning>("Later")!.gears);
     }
 
     [Fact]
     public void A_damaged_asset_is_reported_once_and_reads_as_missing()
     {
-        File.WriteAllText(folder.File("Broken.json"), "{\"gears\": ");
+        File.WriteAllText(data.File("Broken.json"), "{\"gears\": ");
         using var log = new LogCapture();
         Assert.Null(Resources.Load<Tuning>("Broken"));
         Assert.Null(Resources.Load<Tuning>("Broken"));
@@ -59,7 +55,7 @@ public class ResourcesTests : IDisposable
     public void Assets_registered_from_code_are_loaded_by_name()
     {
         var t = ScriptableObject.CreateInstance<Tuning>();
-        File.WriteAllText(folder.File("Coded.json"), "{\"gears\": 1}");
+        File.WriteAllText(data.File("Coded.json"), "{\"gears\": 1}");
         Resources.Register("Coded", t);
         Assert.Same(t, Resources.Load<Tuning>("Coded"));
         Assert.Null(Resources.Load<string>("Coded"));

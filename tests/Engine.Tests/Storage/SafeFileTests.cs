@@ -1,16 +1,7 @@
 namespace Engine.Tests.Storage;
 
-public class SafeFileTests : IDisposable
+public class SafeFileTests : DataFolderTest
 {
-    readonly Runtime rt = new();
-    readonly TempDataFolder data = new();
-
-    public void Dispose()
-    {
-        rt.Dispose();
-        data.Dispose();
-    }
-
     [Fact]
     public void Writes_replace_the_old_file_keep_one_backup_and_leave_no_temporary_files()
     {

@@ -22,3 +22,16 @@ public sealed class TempDataFolder : IDisposable
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>A test with its own runtime and a fresh data folder; the runtime quits first, as the game does.</summary>
+public abstract class DataFolderTest : IDisposable
+{
+    protected readonly Runtime rt = new();
+    protected readonly TempDataFolder data = new();
+
+    public virtual void Dispose()
+    {
+        rt.Dispose();
+        data.Dispose();
+    }
+}
