@@ -84,7 +84,7 @@ public static class JsonUtility
 
     static bool IsNestedRecord(Type t) =>
         !typeof(Object).IsAssignableFrom(t) && !t.IsPrimitive && !t.IsEnum && !t.IsArray && t != typeof(string)
-        && !t.IsAbstract && !t.IsInterface && t.IsDefined(typeof(SerializableAttribute), false);
+        && !t.IsAbstract && !t.IsInterface && Cloner.IsRecord(t);
 
     static FieldInfo[] Fields(Type type) => Contracts.GetOrAdd(type, static t =>
     {
@@ -227,7 +227,7 @@ public static class JsonUtility
         if (t == typeof(float) || t == typeof(double))
         {
             if (!TryReadDouble(el, out var d)) return false;
-            value = t == typeof(float) ? (float)d : d;
+            value = t == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (t.IsEnum || t.IsPrimitive)
