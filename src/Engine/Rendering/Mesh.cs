@@ -209,9 +209,9 @@ public sealed class Mesh : Object, ICloneableAsset
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of the faces that use it.</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[verts.Length];
-        ComputeNormals(n);
-        norms = n;
+        // Reuse the array when the count is unchanged: meshes deformed every frame call this every frame.
+        if (norms.Length != verts.Length) norms = new Vector3[verts.Length];
+        ComputeNormals(norms);
         version++;
     }
 
