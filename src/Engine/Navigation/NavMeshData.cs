@@ -328,6 +328,10 @@ public sealed class NavMeshData : Object
         return true;
     }
 
+    // A little over 1 trades a sliver of optimality for far fewer expansions on street grids, where the
+    // straight-line estimate undershoots badly; the funnel and the shortcut tidy the result.
+    const float HeuristicWeight = 1.3f;
+
     int FindCorridor(int startPoly, int goalPoly, Vector3 start, Vector3 goal, out bool reached)
     {
         reached = startPoly == goalPoly;
@@ -340,7 +344,7 @@ public sealed class NavMeshData : Object
         nodePos[startPoly] = start;
         int bestPoly = startPoly;
         float bestH = Vector3.Distance(start, goal);
-        Push(startPoly, bestH);
+        Push(startPoly, bestH * HeuristicWeight);
         while (heapCount > 0)
         {
             int cur = Pop();
@@ -358,14 +362,15 @@ public sealed class NavMeshData : Object
                 {
                     if (ng >= g[nb]) continue;
                     g[nb] = ng; parent[nb] = cur; nodePos[nb] = mid;
-                    if (heapIndex[nb] >= 0) Decrease(nb, ng + Vector3.Distance(mid, goal));
-                    else Push(nb, ng + Vector3.Distance(mid, goal));
+                    float f = ng + Vector3.Distance(mid, goal) * HeuristicWeight;
+                    if (heapIndex[nb] >= 0) Decrease(nb, f);
+                    else Push(nb, f);
                 }
                 else
                 {
                     visitStamp[nb] = stamp;
                     g[nb] = ng; parent[nb] = cur; nodePos[nb] = mid;
-                    Push(nb, ng + Vector3.Distance(mid, goal));
+                    Push(nb, ng + Vector3.Distance(mid, goal) * HeuristicWeight);
                 }
             }
         }
@@ -535,15 +540,15 @@ public sealed class NavMeshData : Object
         var status = path.status;
         path.ClearCorners();
         path.status = status;
-        int at = 0;
-        path.Add(shortcutBuf[0]);
-        while (at < n - 1)
+        var kept = shortcutBuf[0];
+        path.Add(kept);
+        for (int i = 1; i < n - 1; i++)
         {
-            int j = n - 1;
-            while (j > at + 1 && !Visible(shortcutBuf[at], shortcutBuf[j])) j--;
-            path.Add(shortcutBuf[j]);
-            at = j;
+            if (Visible(kept, shortcutBuf[i + 1])) continue;
+            kept = shortcutBuf[i];
+            path.Add(kept);
         }
+        path.Add(shortcutBuf[n - 1]);
     }
 
     Vector3[] shortcutBuf = new Vector3[32];
