@@ -290,8 +290,22 @@ public sealed class NavMeshData : Object
         }
         StringPull(start, goal, corridor, 0, count, radius, path);
         path.status = partial ? NavMeshPathStatus.PathPartial : NavMeshPathStatus.PathComplete;
-        keep?.Store(this, corridor, count, target, goalPoly, goal, partial);
+        if (keep is not null)
+        {
+            // Keep the polygons the final line crosses, so a mover following it stays inside what is kept.
+            if (TraceCorridor(path)) keep.Store(this, walkBuf, walkCount, target, goalPoly, goal, partial);
+            else keep.Store(this, corridor, count, target, goalPoly, goal, partial);
+            keep.lastStart = startPoly;
+        }
         return true;
+    }
+
+    bool TraceCorridor(NavMeshPath path)
+    {
+        walkCount = 0;
+        for (int i = 1; i < path.cornerCount; i++)
+            if (!Walk(path.GetCorner(i - 1), path.GetCorner(i), true)) return false;
+        return walkCount > 0;
     }
 
     // A goal beside the mesh, rather than above or below it, cannot be reached.
@@ -310,7 +324,8 @@ public sealed class NavMeshData : Object
         if (!c.valid || !ReferenceEquals(c.mesh, this)) return CalculatePath(source, target, radius, snapDistance, path, c);
         Vector3 goal = c.goal;
         bool partial = c.partial;
-        if (target != c.target)
+        bool sameGoal = target == c.target;
+        if (!sameGoal)
         {
             int goalPoly = FindNearest(target, float.MaxValue, out goal, out _);
             if (goalPoly != c.goalPoly || c.partial) return CalculatePath(source, target, radius, snapDistance, path, c);
@@ -319,8 +334,15 @@ public sealed class NavMeshData : Object
         }
         int startPoly = FindNearest(source, snapDistance, out var start, out _);
         if (startPoly < 0) { path.ClearCorners(); c.valid = false; return false; }
+        // Still on the same polygon towards the same goal: the corners ahead stand while the next one is in sight.
+        if (sameGoal && startPoly == c.lastStart && path.cornerCount >= 2 && Visible(start, path.GetCorner(1)))
+        {
+            path.SetFirst(start);
+            return true;
+        }
         int k = Array.IndexOf(c.polys, startPoly, 0, c.count);
         if (k < 0) return CalculatePath(source, target, radius, snapDistance, path, c);
+        c.lastStart = startPoly;
         path.ClearCorners();
         EnsureCorridor(c.count - k);
         StringPull(start, goal, c.polys, k, c.count - k, radius, path);
@@ -331,6 +353,7 @@ public sealed class NavMeshData : Object
     // A little over 1 trades a sliver of optimality for far fewer expansions on street grids, where the
     // straight-line estimate undershoots badly; the funnel and the shortcut tidy the result.
     const float HeuristicWeight = 1.3f;
+
 
     int FindCorridor(int startPoly, int goalPoly, Vector3 start, Vector3 goal, out bool reached)
     {
@@ -554,7 +577,19 @@ public sealed class NavMeshData : Object
     Vector3[] shortcutBuf = new Vector3[32];
 
     /// <summary>Whether the straight line a→b (seen from above) stays on the mesh, walking polygon to polygon.</summary>
-    internal bool Visible(Vector3 a, Vector3 b)
+    internal bool Visible(Vector3 a, Vector3 b) => Walk(a, b, false);
+
+    int[] walkBuf = new int[64];
+    int walkCount;
+
+    void Record(int p)
+    {
+        if (walkCount > 0 && walkBuf[walkCount - 1] == p) return;
+        if (walkCount == walkBuf.Length) Array.Resize(ref walkBuf, walkBuf.Length * 2);
+        walkBuf[walkCount++] = p;
+    }
+
+    bool Walk(Vector3 a, Vector3 b, bool record)
     {
         var d = b - a;
         float len = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
@@ -564,6 +599,7 @@ public sealed class NavMeshData : Object
         if (cur < 0 || (near.X - probe.X) * (near.X - probe.X) + (near.Z - probe.Z) * (near.Z - probe.Z) > 1e-6f) return false;
         for (int guard = 0; guard < polygonCount; guard++)
         {
+            if (record) Record(cur);
             int s = polyStart[cur], c = polyStart[cur + 1] - s;
             float tExit = float.MaxValue;
             int exitEdge = -1;

@@ -60,10 +60,9 @@ public sealed class NavMeshPath
         exactFresh = false;
     }
 
-    internal void CopyFrom(NavMeshPath other)
+    internal void SetFirst(Vector3 p)
     {
-        ClearCorners();
-        for (int i = 0; i < other.cornerCount; i++) Add(other.buffer[i]);
-        status = other.status;
+        buffer[0] = p;
+        exactFresh = false;
     }
 }

@@ -10,6 +10,8 @@ internal sealed class PathCorridor
     public NavMeshData? mesh;
     public Vector3 target, goal;
     public int goalPoly;
+    /// <summary>The start polygon of the corners the path holds now.</summary>
+    public int lastStart = -1;
     public bool partial, valid;
 
     public void Store(NavMeshData m, int[] src, int n, Vector3 target, int goalPoly, Vector3 goal, bool partial)
