@@ -7,18 +7,7 @@ public class NavMeshAgentTests : IDisposable
     readonly Runtime rt = new();
     public void Dispose() => rt.Dispose();
 
-    static void Grid(bool wall)
-    {
-        var b = new NavMeshBuilder();
-        for (int z = 0; z < 10; z++)
-            for (int x = 0; x < 10; x++)
-            {
-                if (wall && x == 5 && z < 8) continue;
-                float x0 = x * 2, z0 = z * 2;
-                b.AddQuad(new(x0, 0, z0), new(x0 + 2, 0, z0), new(x0 + 2, 0, z0 + 2), new(x0, 0, z0 + 2));
-            }
-        NavMesh.AddNavMeshData(b.Build());
-    }
+    static void Grid(bool wall) => NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall(wall));
 
     static NavMeshAgent Agent(Vector3 at)
     {

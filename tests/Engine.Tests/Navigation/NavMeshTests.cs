@@ -7,20 +7,6 @@ public class NavMeshTests : IDisposable
     readonly Runtime rt = new();
     public void Dispose() => rt.Dispose();
 
-    /// <summary>A 10 by 10 grid of 2 m cells with a wall in column 5 from z = 0 to 16 m (gap in the top two rows).</summary>
-    static NavMeshData GridWithWall(bool wall = true)
-    {
-        var b = new NavMeshBuilder();
-        for (int z = 0; z < 10; z++)
-            for (int x = 0; x < 10; x++)
-            {
-                if (wall && x == 5 && z < 8) continue;
-                float x0 = x * 2, z0 = z * 2;
-                b.AddQuad(new(x0, 0, z0), new(x0 + 2, 0, z0), new(x0 + 2, 0, z0 + 2), new(x0, 0, z0 + 2));
-            }
-        return b.Build();
-    }
-
     static bool SegmentOnMesh(Vector3 a, Vector3 b)
     {
         for (int i = 0; i <= 20; i++)
@@ -52,7 +38,7 @@ public class NavMeshTests : IDisposable
     [Fact]
     public void A_path_goes_around_the_wall_and_stays_on_the_mesh()
     {
-        NavMesh.AddNavMeshData(GridWithWall());
+        NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall());
         var path = new NavMeshPath();
         var from = new Vector3(1, 0, 1);
         var to = new Vector3(19, 0, 1);
@@ -73,7 +59,7 @@ public class NavMeshTests : IDisposable
     [Fact]
     public void Without_the_wall_the_path_is_one_straight_line()
     {
-        NavMesh.AddNavMeshData(GridWithWall(wall: false));
+        NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall(wall: false));
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new(1, 0, 1), new(19, 0, 13), path));
         Assert.Equal(2, path.cornerCount);
@@ -84,7 +70,7 @@ public class NavMeshTests : IDisposable
     [InlineData(11f, 0f, 4f, 10f, 4f)]     // inside the wall's hole
     public void A_goal_off_the_mesh_gives_a_partial_path_to_the_nearest_point(float gx, float gy, float gz, float ex, float ez)
     {
-        NavMesh.AddNavMeshData(GridWithWall());
+        NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall());
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new(1, 0, 1), new(gx, gy, gz), path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
@@ -96,7 +82,7 @@ public class NavMeshTests : IDisposable
     [Fact]
     public void A_goal_above_the_mesh_counts_as_on_it_and_a_start_far_away_is_invalid()
     {
-        NavMesh.AddNavMeshData(GridWithWall());
+        NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall());
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new(1, 0.5f, 1), new(3, 0.8f, 3), path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
@@ -108,7 +94,7 @@ public class NavMeshTests : IDisposable
     [Fact]
     public void SamplePosition_finds_the_nearest_point_within_the_distance()
     {
-        NavMesh.AddNavMeshData(GridWithWall());
+        NavMesh.AddNavMeshData(NavTestMeshes.GridWithWall());
         Assert.True(NavMesh.SamplePosition(new(4, 3, 4), out var hit, 5f));
         Assert.Equal(new Vector3(4, 0, 4), hit.position);
         Assert.Equal(3f, hit.distance, 4);
