@@ -44,7 +44,7 @@ public sealed class NavMeshData : Object
         var flat = new List<int>();
         for (int p = 0; p < n; p++)
         {
-            var poly = b.polygons[p];
+            var poly = (int[])b.polygons[p].Clone();
             // Wind every polygon the same way (interior on the left of each edge seen from above).
             if (SignedAreaXZ(poly) < 0) Array.Reverse(poly);
             polyStart[p] = flat.Count;
@@ -99,6 +99,7 @@ public sealed class NavMeshData : Object
         cell = MathF.Max(w / gridW, h / gridH);
         gridX0 = bmin.X; gridZ0 = bmin.Z;
         var counts = new int[gridW * gridH + 1];
+        int[] lists = Array.Empty<int>(), cursor = counts;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int p = 0; p < n; p++)
@@ -109,19 +110,18 @@ public sealed class NavMeshData : Object
                     {
                         int ci = cz * gridW + cx;
                         if (pass == 0) counts[ci + 1]++;
-                        else cellPolysTmp![cursor![ci]++] = p;
+                        else lists[cursor[ci]++] = p;
                     }
             }
             if (pass == 0)
             {
                 for (int i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
-                cellPolysTmp = new int[counts[^1]];
+                lists = new int[counts[^1]];
                 cursor = (int[])counts.Clone();
             }
         }
         cellStart = counts;
-        cellPolys = cellPolysTmp!;
-        cellPolysTmp = null; cursor = null;
+        cellPolys = lists;
 
         visitStamp = new int[n];
         g = new float[n];
@@ -131,8 +131,6 @@ public sealed class NavMeshData : Object
         heap = new int[Math.Max(1, n)];
         fScore = new float[n];
     }
-
-    int[]? cellPolysTmp, cursor;
 
     int PolyOfSlot(int slot)
     {
@@ -418,9 +416,10 @@ public sealed class NavMeshData : Object
         return a + (b - a) * t;
     }
 
+    /// <summary>Room for a corridor of n polygons and its n + 1 portals.</summary>
     void EnsureCorridor(int n)
     {
-        if (corridor.Length >= n) return;
+        if (corridor.Length >= n && portalL.Length >= n + 1) return;
         int size = Math.Max(n, corridor.Length * 2);
         corridor = new int[size];
         portalL = new Vector3[size + 1];

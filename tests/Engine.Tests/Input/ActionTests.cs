@@ -136,6 +136,19 @@ namespace Engine.Tests.Inputs
             Assert.Equal(new Vector2(20, -5), look.ReadValue<Vector2>());
         }
 
+        class Row : Behaviour { public InputActionReference? actionRef; }
+
+        [Fact]
+        public void A_copied_template_keeps_pointing_at_the_same_action()
+        {
+            var horn = Load()["Horn"];
+            var template = new GameObject("row");
+            template.SetActive(false);
+            template.AddComponent<Row>().actionRef = InputActionReference.Create(horn);
+            var copy = Object.Instantiate(template);
+            Assert.Same(horn, copy.GetComponent<Row>()!.actionRef!.action);
+        }
+
         [Fact]
         public void Reading_a_vector_action_as_float_is_a_clear_error()
         {
