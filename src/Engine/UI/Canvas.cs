@@ -62,7 +62,7 @@ public sealed class Canvas : Behaviour
         get
         {
             float s = scaleFactor;
-            return new Vector2(UIScreen.width / s, UIScreen.height / s);
+            return new Vector2(Screen.width / s, Screen.height / s);
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class Canvas : Behaviour
         var t = transform;
         if (t.localScale != new Vector3(s, s, s)) t.localScale = new Vector3(s, s, s);
         if (t.localRotation != Quaternion.Identity) t.localRotation = Quaternion.Identity;
-        rt.SetLocalSilently(new Vector3(UIScreen.width * 0.5f, UIScreen.height * 0.5f, 0));
+        rt.SetLocalSilently(new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0));
     }
 
     public RectTransform rectTransform => GetComponent<RectTransform>()!;
@@ -145,7 +145,7 @@ public sealed class Canvas : Behaviour
             if (mrt != null)
             {
                 var r = mrt.GetScreenRect();
-                clip = hasClip ? Rect.Intersect(clip, r) : r;
+                clip = hasClip ? Anchor.Intersect(clip, r) : r;
                 hasClip = true;
             }
         }
@@ -173,7 +173,7 @@ public sealed class CanvasScaler : Behaviour
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize) return MathF.Max(0.0001f, scaleFactor);
         float rw = MathF.Max(1f, referenceResolution.X), rh = MathF.Max(1f, referenceResolution.Y);
-        float sw = MathF.Max(1, UIScreen.width), sh = MathF.Max(1, UIScreen.height);
+        float sw = MathF.Max(1, Screen.width), sh = MathF.Max(1, Screen.height);
         float s = screenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(sw / rw, sh / rh),

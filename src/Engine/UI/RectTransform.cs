@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>The size of the screen the canvases cover, in pixels; the desktop backend writes it every frame.</summary>
-public static class UIScreen
-{
-    public static int width = 1280;
-    public static int height = 720;
-}
-
 /// <summary>
 /// The rectangle of an interface object, placed by anchors inside its parent's rectangle. It lives beside the
 /// object's Transform and writes the Transform's local position, so the world position of an element on a

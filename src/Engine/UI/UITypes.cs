@@ -1,8 +1,5 @@
 namespace Engine.UI;
 
-/// <summary>Where content sits inside a rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>Inner margins in canvas units.</summary>
 [Serializable]
 public sealed class RectOffset
@@ -16,6 +13,14 @@ public sealed class RectOffset
 
 internal static class Anchor
 {
+    /// <summary>The common part of two rectangles; zero-sized when they do not meet.</summary>
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
     /// <summary>0, 0.5 or 1 along x for an anchor.</summary>
     public static float X(TextAnchor a) => (int)a % 3 * 0.5f;
 

@@ -10,8 +10,7 @@ public abstract class UITestBase : IDisposable
 
     protected UITestBase()
     {
-        UIScreen.width = 1280;
-        UIScreen.height = 720;
+        Screen.SetSize(1280, 720);
         Random.InitState(1);
         EventSystem.current.input = input;
     }
@@ -19,8 +18,7 @@ public abstract class UITestBase : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        UIScreen.width = 1280;
-        UIScreen.height = 720;
+        Screen.SetSize(1280, 720);
     }
 
     protected void Frame() => rt.Frame(1f / 60f);

@@ -10,8 +10,7 @@ public class WidgetTests : UITestBase
     [InlineData(1600, 720)] // wider than the reference: the scale follows both sides half-way
     public void A_layout_group_places_children_as_the_anchors_say_at_several_screen_sizes(int w, int h)
     {
-        UIScreen.width = w;
-        UIScreen.height = h;
+        Screen.SetSize(w, h);
         var c = MakeCanvas();
         // A bar anchored to the top-right corner, 20 units in, with three buttons in a row.
         var bar = UIBuilder.Rect("Bar", c.transform, Vector2.One, Vector2.One, new Vector2(-20, -20), new Vector2(340, 60), Vector2.One);
@@ -230,7 +229,7 @@ public class WidgetTests : UITestBase
         r.position = new Vector3(700, 400, 0);
         Assert.Equal(new Vector2(60, 40), r.anchoredPosition);
         r.localRotation = Quaternion.Euler(0, 0, -30);
-        UIScreen.width = 1920; UIScreen.height = 1080;
+        Screen.SetSize(1920, 1080);
         Canvas.ForceUpdateCanvases();
         Assert.Equal(new Vector2(60, 40), r.anchoredPosition);
         Assert.Equal(960 + 60 * 1.5f, r.position.X, 3);
