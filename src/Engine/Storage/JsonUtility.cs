@@ -227,7 +227,7 @@ public static class JsonUtility
         if (t == typeof(float) || t == typeof(double))
         {
             if (!TryReadDouble(el, out var d)) return false;
-            value = t == typeof(float) ? (float)d : d;
+            value = t == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (t.IsEnum || t.IsPrimitive)

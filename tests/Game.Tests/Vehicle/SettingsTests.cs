@@ -50,4 +50,24 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(11f, p.steeringCurve.Evaluate(100f), 3);
         Assert.Equal(5f, p.steeringCurve.Evaluate(250f), 3);
     }
+
+    [Fact]
+    public void The_shipped_assets_load_by_name_as_one_shared_instance()
+    {
+        var settings = VDYN_Settings.Instance;
+        Assert.True(settings is not null, string.Join("\n", log.Entries.Select(e => e.Message)));
+        Assert.Same(settings, VDYN_Settings.Instance);
+        Assert.Equal(new[] { "Default", "Sport", "Drift" }, settings!.behaviorTypes.Select(b => b.behaviorName));
+        Assert.Equal(0.02f, settings.fixedTimeStep);
+        Assert.Equal("Default", settings.SelectedBehaviorType!.behaviorName);
+        var drift = settings.behaviorTypes[2];
+        Assert.True(drift.driftMode);
+        Assert.Equal(VDYN_Differential.DifferentialType.FullLocked, drift.differentialType);
+        Assert.Equal(45f, drift.steeringCurve.Evaluate(0f), 3);
+
+        var ground = VDYN_GroundMaterials.Instance;
+        Assert.NotNull(ground);
+        Assert.Equal(5, ground!.frictions.Length);
+        Assert.Equal(0.25f, ground.frictions[0].slip);
+    }
 }

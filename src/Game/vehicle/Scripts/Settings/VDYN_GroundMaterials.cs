@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Vehicle;
 
 /// <summary>The table of surfaces under the wheels: friction, slip, damping, sound, particles and skidmarks.</summary>
@@ -44,12 +46,10 @@ public class VDYN_GroundMaterials : ScriptableObject
     {
         get
         {
-            if (!instance) instance = LoadResource();
+            if (!instance) instance = Resources.Load<VDYN_GroundMaterials>(ResourceName);
             return instance;
         }
     }
-
-    static VDYN_GroundMaterials? LoadResource() => null;
 
     /// <summary>Authoring aid: gives every surface particle template the wheel-slip particle component it lacks.</summary>
     public void CheckWheelPrefabsForMissingScript()

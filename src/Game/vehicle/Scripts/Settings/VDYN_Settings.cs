@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Vehicle;
 
 /// <summary>
@@ -113,12 +115,10 @@ public class VDYN_Settings : ScriptableObject
     {
         get
         {
-            if (!instance) instance = LoadResource();
+            if (!instance) instance = Resources.Load<VDYN_Settings>(ResourceName);
             return instance;
         }
     }
-
-    static VDYN_Settings? LoadResource() => null;
 
     /// <summary>The selected preset while presets are overridden; none when the index names no preset.</summary>
     public BehaviorType? SelectedBehaviorType
