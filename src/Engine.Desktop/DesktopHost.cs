@@ -71,7 +71,7 @@ public sealed class DesktopHost
         try
         {
             runtime.GetOrAddModule(() => new DesktopRenderer(this));
-            // Audio output: the audio slice installs its stream here (Engine.Desktop.Audio.DesktopAudio.Install(runtime)).
+            Engine.Desktop.Audio.DesktopAudio.Install(runtime);
             Engine.Desktop.Input.DesktopInputModule.Install(runtime);
 
             build();
