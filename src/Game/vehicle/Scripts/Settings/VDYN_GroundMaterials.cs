@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Storage;
 
 namespace Vehicle;
@@ -18,7 +19,7 @@ public class VDYN_GroundMaterials : ScriptableObject
         public float damp = 1f;
         public float volume = 1f;
         public GameObject? groundParticles;
-        public Object? groundSound;
+        public AudioClip? groundSound;
         public VDYN_Skidmarks? skidmark;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Storage;
 
 namespace Vehicle;
@@ -99,6 +100,15 @@ public class VDYN_Settings : ScriptableObject
     public VDYN_Camera? VDYNMainCamera;
     public GameObject? VDYNHoodCamera, VDYNWheelCamera, VDYNCinematicCamera, VDYNFixedCamera, VDYNCanvas;
     public GameObject? VDYNTelemetry;
+    public AudioMixerGroup? audioMixer;
+    public AudioClip? engineLowClipOn, engineLowClipOff, engineMedClipOn, engineMedClipOff, engineHighClipOn, engineHighClipOff,
+        engineIdleClipOn, engineIdleClipOff, engineStartClip, reversingClip, windClip, brakeClip, wheelDeflateClip, wheelInflateClip, wheelFlatClip;
+    public AudioClip? indicatorClip, bumpClip;
+    public AudioClip? NOSClip, turboClip;
+    public AudioClip[] gearClips = Array.Empty<AudioClip>();
+    public AudioClip[] crashClips = Array.Empty<AudioClip>();
+    public AudioClip[] blowoutClip = Array.Empty<AudioClip>();
+    public AudioClip[] exhaustFlameClips = Array.Empty<AudioClip>();
     public GameObject? contactParticles, scratchParticles, wheelSparkleParticles;
     public GameObject? exhaustGas;
     public VDYN_SkidmarksManager? skidmarksManager;
