@@ -64,6 +64,7 @@ public sealed class Runtime : IDisposable
         lock (CreateGate)
         {
             current?.Dispose();
+            SceneManager.ClearEvents();
             Scenes = new SceneRegistry(this);
             Routines = new RoutineScheduler(this);
             Invokes = new InvokeScheduler();
@@ -110,6 +111,8 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (disposed) return;
+        // Awaits started by game code during the frame resume through our context, whoever set the thread up.
+        if (!ReferenceEquals(SynchronizationContext.Current, Context)) SynchronizationContext.SetSynchronizationContext(Context);
         var c = Clock;
         if (!(realSeconds >= 0f)) realSeconds = 0f;
         c.frameCount++;

@@ -84,7 +84,7 @@ public static class JsonUtility
 
     static bool IsNestedRecord(Type t) =>
         !typeof(Object).IsAssignableFrom(t) && !t.IsPrimitive && !t.IsEnum && !t.IsArray && t != typeof(string)
-        && !t.IsAbstract && !t.IsInterface && t.IsDefined(typeof(SerializableAttribute), false);
+        && !t.IsAbstract && !t.IsInterface && Cloner.IsRecord(t);
 
     static FieldInfo[] Fields(Type type) => Contracts.GetOrAdd(type, static t =>
     {

@@ -15,6 +15,9 @@ public static class SafeFile
 
     public static string BackupPath(string path) => path + ".bak";
 
+    // What the file system throws for a bad path, a missing permission or a failing disk.
+    static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
     /// <summary>Writes text atomically; false (and a logged error) when it could not be written.</summary>
     public static bool WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
@@ -38,7 +41,7 @@ public static class SafeFile
             tmp = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFileError(e))
         {
             Debug.LogError($"Could not write {path}: {e.Message}");
             return false;
@@ -57,7 +60,7 @@ public static class SafeFile
             if (!File.Exists(path)) return null;
             return File.ReadAllText(path, Utf8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFileError(e))
         {
             Debug.LogError($"Could not read {path}: {e.Message}");
             return null;
@@ -122,7 +125,7 @@ public static class SafeFile
             File.Move(path, aside);
             return aside;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFileError(e))
         {
             failure = $"it could not be set aside ({e.Message})";
             return null;
@@ -143,7 +146,7 @@ public static class SafeFile
             File.Delete(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFileError(e))
         {
             Debug.LogError($"Could not delete {path}: {e.Message}");
             return false;
