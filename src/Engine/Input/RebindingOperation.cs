@@ -19,8 +19,8 @@ public sealed class RebindingOperation : IDisposable
     public bool completed { get; private set; }
     public bool canceled { get; private set; }
 
-    /// <summary>The kind of control waited for: the one set, else "Button" for composite parts of 2D vectors,
-    /// "Axis" for those of 1D axes, else the action's expected type.</summary>
+    /// <summary>The kind of control waited for: the one set, else "Button" for composite parts (keys, pad buttons,
+    /// triggers and stick halves all are), else the action's expected type.</summary>
     public string? expectedControlType
     {
         get
@@ -28,11 +28,7 @@ public sealed class RebindingOperation : IDisposable
             if (!string.IsNullOrEmpty(expectedType)) return expectedType;
             if (action is null) return null;
             if (bindingIndex >= 0 && bindingIndex < action.bindingList.Count && action.bindingList[bindingIndex].isPartOfComposite)
-            {
-                for (int i = bindingIndex - 1; i >= 0; i--)
-                    if (action.bindingList[i].isComposite) return action.bindingList[i].Is2D ? "Button" : "Axis";
                 return "Button";
-            }
             return string.IsNullOrEmpty(action.expectedControlType) ? null : action.expectedControlType;
         }
     }

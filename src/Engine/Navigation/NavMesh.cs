@@ -34,7 +34,8 @@ public static class NavMesh
         return true;
     }
 
-    /// <summary>Plans a path into the given path object; false (and status invalid) when the start is not near the mesh.</summary>
+    /// <summary>Plans a path into the given path object; false (and status invalid) when the start is not near the mesh.
+    /// The mesh has one kind of area, so every mask reaches all of it.</summary>
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
         => CalculatePath(sourcePosition, targetPosition, path, 0f);
 

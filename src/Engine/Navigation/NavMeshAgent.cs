@@ -137,7 +137,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         float dt = Time.deltaTime;
         var want = desiredVelocity;
-        simVelocity = MoveTowards(simVelocity, want, acceleration * dt);
+        simVelocity = Vector3.MoveTowards(simVelocity, want, acceleration * dt);
         if (updatePosition && simVelocity != Vector3.Zero)
         {
             var next = Position + simVelocity * dt;
@@ -149,13 +149,6 @@ public sealed class NavMeshAgent : Behaviour
             var look = Quat.LookRotation(new Vector3(simVelocity.X, 0f, simVelocity.Z), Vector3.UnitY);
             transform.rotation = Quat.RotateTowards(transform.rotation, look, angularSpeed * dt);
         }
-    }
-
-    static Vector3 MoveTowards(Vector3 a, Vector3 b, float maxDelta)
-    {
-        var d = b - a;
-        float len = d.Length();
-        return len <= maxDelta || len < 1e-6f ? b : a + d / len * maxDelta;
     }
 
     void Refresh()

@@ -99,7 +99,7 @@ namespace Engine.Tests.Inputs
         public void Composite_parts_wait_for_keys_one_after_another()
         {
             var steer = Asset()["Steer"];
-            Assert.Equal("Axis", steer.PerformInteractiveRebinding(1).expectedControlType);
+            Assert.Equal("Button", steer.PerformInteractiveRebinding(1).expectedControlType);
             void Rebind(int i)
             {
                 steer.PerformInteractiveRebinding(i).OnComplete(op =>
@@ -109,6 +109,7 @@ namespace Engine.Tests.Inputs
                 }).Start();
             }
             Rebind(1);
+            InputTestDevices.PressMouse(); Frame();
             InputTestDevices.Press(Key.J); Frame();
             InputTestDevices.Press(Key.L); Frame();
             Assert.Equal("<Keyboard>/j", steer.bindings[1].overridePath);
