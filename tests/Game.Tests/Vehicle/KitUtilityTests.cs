@@ -65,7 +65,7 @@ public sealed class BoundsUtilityTests : IDisposable
         root.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
 
         Assert.Equal(2.35f, VDYN_GetBounds.MaxBoundsExtent(root.transform), 3);
-        Assert.Equal(Quaternion.Euler(0f, 90f, 0f), root.transform.rotation);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.Euler(0f, 90f, 0f), root.transform.rotation)), 4);
         var centre = VDYN_GetBounds.GetBoundsCenter(root.transform);
         Assert.Equal(-0.35f, centre.X, 2);
         Assert.Equal(0.625f, centre.Y, 2);
