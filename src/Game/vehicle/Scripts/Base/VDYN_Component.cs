@@ -11,32 +11,11 @@ public class VDYN_Component : MonoBehaviour, IVDYN_Component
     VDYN_SceneManager? cachedSceneManager;
     VDYN_CarController? carController;
 
-    public VDYN_Settings? VDYNSettings
-    {
-        get
-        {
-            if (!cachedSettings) cachedSettings = VDYN_Settings.Instance;
-            return cachedSettings;
-        }
-    }
+    public VDYN_Settings? VDYNSettings => VDYN_Cached.Settings(ref cachedSettings);
 
-    public VDYN_GroundMaterials? VDYNGroundMaterials
-    {
-        get
-        {
-            if (!cachedGroundMaterials) cachedGroundMaterials = VDYN_GroundMaterials.Instance;
-            return cachedGroundMaterials;
-        }
-    }
+    public VDYN_GroundMaterials? VDYNGroundMaterials => VDYN_Cached.GroundMaterials(ref cachedGroundMaterials);
 
-    public VDYN_SceneManager VDYNSceneManager
-    {
-        get
-        {
-            if (!cachedSceneManager) cachedSceneManager = VDYN_SceneManager.Instance;
-            return cachedSceneManager!;
-        }
-    }
+    public VDYN_SceneManager VDYNSceneManager => VDYN_Cached.SceneManager(ref cachedSceneManager);
 
     /// <summary>The car root above this part; found and registered into on first read.</summary>
     public VDYN_CarController? CarController

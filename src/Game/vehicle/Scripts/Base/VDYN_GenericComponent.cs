@@ -7,30 +7,9 @@ public class VDYN_GenericComponent : MonoBehaviour
     VDYN_GroundMaterials? cachedGroundMaterials;
     VDYN_SceneManager? cachedSceneManager;
 
-    public VDYN_Settings? VDYNSettings
-    {
-        get
-        {
-            if (!cachedSettings) cachedSettings = VDYN_Settings.Instance;
-            return cachedSettings;
-        }
-    }
+    public VDYN_Settings? VDYNSettings => VDYN_Cached.Settings(ref cachedSettings);
 
-    public VDYN_GroundMaterials? VDYNGroundMaterials
-    {
-        get
-        {
-            if (!cachedGroundMaterials) cachedGroundMaterials = VDYN_GroundMaterials.Instance;
-            return cachedGroundMaterials;
-        }
-    }
+    public VDYN_GroundMaterials? VDYNGroundMaterials => VDYN_Cached.GroundMaterials(ref cachedGroundMaterials);
 
-    public VDYN_SceneManager VDYSceneManager
-    {
-        get
-        {
-            if (!cachedSceneManager) cachedSceneManager = VDYN_SceneManager.Instance;
-            return cachedSceneManager!;
-        }
-    }
+    public VDYN_SceneManager VDYSceneManager => VDYN_Cached.SceneManager(ref cachedSceneManager);
 }

@@ -31,14 +31,7 @@ public class VDYN_MainComponent : MonoBehaviour
     VDYN_Customizer? _customizer;
     VDYN_Lod? _LOD;
 
-    public VDYN_Settings? VDYNSettings
-    {
-        get
-        {
-            if (!_VDYNSettings) _VDYNSettings = VDYN_Settings.Instance;
-            return _VDYNSettings;
-        }
-    }
+    public VDYN_Settings? VDYNSettings => VDYN_Cached.Settings(ref _VDYNSettings);
 
     public VDYN_CarController? CarController
     {
@@ -51,27 +44,21 @@ public class VDYN_MainComponent : MonoBehaviour
     }
 
 
-    T? Child<T>(ref T? slot) where T : Component
-    {
-        if (!slot) slot = VDYN_TryGetComponentInChildren.Get<T>(transform);
-        return slot;
-    }
-
-    public VDYN_Input? Inputs { get => Child(ref _inputs); set => _inputs = value; }
-    public VDYN_Engine? Engine { get => Child(ref _engine); set => _engine = value; }
-    public VDYN_Clutch? Clutch { get => Child(ref _clutch); set => _clutch = value; }
-    public VDYN_Gearbox? Gearbox { get => Child(ref _gearbox); set => _gearbox = value; }
-    public VDYN_Differential? Differential { get => Child(ref _differential); set => _differential = value; }
-    public VDYN_Axles? AxleManager { get => Child(ref _axles); set => _axles = value; }
-    public VDYN_AeroDynamics? AeroDynamics { get => Child(ref _aero); set => _aero = value; }
-    public VDYN_Audio? Audio { get => Child(ref _audio); set => _audio = value; }
-    public VDYN_Lights? Lights { get => Child(ref _lights); set => _lights = value; }
-    public VDYN_Stability? Stability { get => Child(ref _stability); set => _stability = value; }
-    public VDYN_Damage? Damage { get => Child(ref _damage); set => _damage = value; }
-    public VDYN_Particles? Particles { get => Child(ref _particles); set => _particles = value; }
-    public VDYN_Customizer? Customizer { get => Child(ref _customizer); set => _customizer = value; }
-    public VDYN_Lod? LOD { get => Child(ref _LOD); set => _LOD = value; }
-    public VDYN_OtherAddons? OtherAddonsManager { get => Child(ref _otherAddons); set => _otherAddons = value; }
+    public VDYN_Input? Inputs { get => VDYN_Cached.Child(ref _inputs, transform); set => _inputs = value; }
+    public VDYN_Engine? Engine { get => VDYN_Cached.Child(ref _engine, transform); set => _engine = value; }
+    public VDYN_Clutch? Clutch { get => VDYN_Cached.Child(ref _clutch, transform); set => _clutch = value; }
+    public VDYN_Gearbox? Gearbox { get => VDYN_Cached.Child(ref _gearbox, transform); set => _gearbox = value; }
+    public VDYN_Differential? Differential { get => VDYN_Cached.Child(ref _differential, transform); set => _differential = value; }
+    public VDYN_Axles? AxleManager { get => VDYN_Cached.Child(ref _axles, transform); set => _axles = value; }
+    public VDYN_AeroDynamics? AeroDynamics { get => VDYN_Cached.Child(ref _aero, transform); set => _aero = value; }
+    public VDYN_Audio? Audio { get => VDYN_Cached.Child(ref _audio, transform); set => _audio = value; }
+    public VDYN_Lights? Lights { get => VDYN_Cached.Child(ref _lights, transform); set => _lights = value; }
+    public VDYN_Stability? Stability { get => VDYN_Cached.Child(ref _stability, transform); set => _stability = value; }
+    public VDYN_Damage? Damage { get => VDYN_Cached.Child(ref _damage, transform); set => _damage = value; }
+    public VDYN_Particles? Particles { get => VDYN_Cached.Child(ref _particles, transform); set => _particles = value; }
+    public VDYN_Customizer? Customizer { get => VDYN_Cached.Child(ref _customizer, transform); set => _customizer = value; }
+    public VDYN_Lod? LOD { get => VDYN_Cached.Child(ref _LOD, transform); set => _LOD = value; }
+    public VDYN_OtherAddons? OtherAddonsManager { get => VDYN_Cached.Child(ref _otherAddons, transform); set => _otherAddons = value; }
 
     /// <summary>Every wheel under the root, hidden ones included, in hierarchy order.</summary>
     public VDYN_WheelCollider[] AllWheelColliders

@@ -6,21 +6,7 @@ public class VDYN_UIComponent : MonoBehaviour
     VDYN_Settings? _VDYNSettings;
     VDYN_SceneManager? _VDYSceneManager;
 
-    public VDYN_Settings? VDYNSettings
-    {
-        get
-        {
-            if (!_VDYNSettings) _VDYNSettings = VDYN_Settings.Instance;
-            return _VDYNSettings;
-        }
-    }
+    public VDYN_Settings? VDYNSettings => VDYN_Cached.Settings(ref _VDYNSettings);
 
-    public VDYN_SceneManager VDYSceneManager
-    {
-        get
-        {
-            if (!_VDYSceneManager) _VDYSceneManager = VDYN_SceneManager.Instance;
-            return _VDYSceneManager!;
-        }
-    }
+    public VDYN_SceneManager VDYSceneManager => VDYN_Cached.SceneManager(ref _VDYSceneManager);
 }

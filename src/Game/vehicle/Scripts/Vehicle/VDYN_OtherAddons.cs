@@ -15,21 +15,15 @@ public class VDYN_OtherAddons : VDYN_Component
     VDYN_FuelTank? fuelTank;
     VDYN_BodyTilt? bodyTilt;
 
-    T? Child<T>(ref T? slot) where T : Component
-    {
-        if (!slot) slot = VDYN_TryGetComponentInChildren.Get<T>(transform);
-        return slot;
-    }
-
-    public VDYN_Nos? Nos { get => Child(ref nos); set => nos = value; }
-    public VDYN_Visual_Dashboard? Dashboard { get => Child(ref dashboard); set => dashboard = value; }
-    public VDYN_Exterior_Cameras? ExteriorCameras { get => Child(ref exteriorCameras); set => exteriorCameras = value; }
-    public VDYN_Exhausts? Exhausts { get => Child(ref exhausts); set => exhausts = value; }
-    public VDYN_AI? AI { get => Child(ref ai); set => ai = value; }
-    public VDYN_Recorder? Recorder { get => Child(ref recorder); set => recorder = value; }
-    public VDYN_TrailerAttacher? TrailAttacher { get => Child(ref trailerAttacher); set => trailerAttacher = value; }
-    public VDYN_Limiter? Limiter { get => Child(ref limiter); set => limiter = value; }
-    public VDYN_WheelBlur? WheelBlur { get => Child(ref wheelBlur); set => wheelBlur = value; }
-    public VDYN_FuelTank? FuelTank { get => Child(ref fuelTank); set => fuelTank = value; }
-    public VDYN_BodyTilt? BodyTilt { get => Child(ref bodyTilt); set => bodyTilt = value; }
+    public VDYN_Nos? Nos { get => VDYN_Cached.Child(ref nos, transform); set => nos = value; }
+    public VDYN_Visual_Dashboard? Dashboard { get => VDYN_Cached.Child(ref dashboard, transform); set => dashboard = value; }
+    public VDYN_Exterior_Cameras? ExteriorCameras { get => VDYN_Cached.Child(ref exteriorCameras, transform); set => exteriorCameras = value; }
+    public VDYN_Exhausts? Exhausts { get => VDYN_Cached.Child(ref exhausts, transform); set => exhausts = value; }
+    public VDYN_AI? AI { get => VDYN_Cached.Child(ref ai, transform); set => ai = value; }
+    public VDYN_Recorder? Recorder { get => VDYN_Cached.Child(ref recorder, transform); set => recorder = value; }
+    public VDYN_TrailerAttacher? TrailAttacher { get => VDYN_Cached.Child(ref trailerAttacher, transform); set => trailerAttacher = value; }
+    public VDYN_Limiter? Limiter { get => VDYN_Cached.Child(ref limiter, transform); set => limiter = value; }
+    public VDYN_WheelBlur? WheelBlur { get => VDYN_Cached.Child(ref wheelBlur, transform); set => wheelBlur = value; }
+    public VDYN_FuelTank? FuelTank { get => VDYN_Cached.Child(ref fuelTank, transform); set => fuelTank = value; }
+    public VDYN_BodyTilt? BodyTilt { get => VDYN_Cached.Child(ref bodyTilt, transform); set => bodyTilt = value; }
 }
