@@ -3,6 +3,10 @@ namespace Vehicle;
 /// <summary>The kit's wheel: wraps the physics wheel on the same object and applies what its axle and the aids collect.</summary>
 public class VDYN_WheelCollider : VDYN_Component
 {
+    const float Deg2Rad = 3.1415927f / 180f;
+    const float InnerFactor = 2.55f * 25.906507f;
+    const float OuterFactor = 2.55f * 20.695452f;
+
     public VDYN_Axle? connectedAxle;
     public bool alignWheels = true;
     public bool isGrounded;
@@ -41,6 +45,11 @@ public class VDYN_WheelCollider : VDYN_Component
     public float driftSidewaysMaximum = 1f;
     public float driftFactor;
 
+    // --- the physics wheel --------------------------------------------------------------------
+
+    /// <summary>The physics wheel is there and switched on.</summary>
+    bool PhysicsEnabled => false;
+
     /// <summary>The physics wheel's speed and radius when it is present and enabled.</summary>
     public bool TryGetSpin(out float rpm, out float radius)
     {
@@ -49,9 +58,62 @@ public class VDYN_WheelCollider : VDYN_Component
         return false;
     }
 
+    /// <summary>The physics wheel is enabled and touches ground.</summary>
+    public bool TouchesGround() => false;
+
+    /// <summary>
+    /// Suspension travel for the anti-roll bar (1 in the air); false when the wheel is off or its last contact
+    /// has no collider or point, so the bar acts on neither wheel.
+    /// </summary>
+    internal bool TryGetContactTravel(out float travel, out bool grounded)
+    {
+        travel = 0f;
+        grounded = false;
+        return false;
+    }
+
+    /// <summary>Pushes the car's body at this wheel along the wheel's up direction, in newtons.</summary>
+    internal void PushBodyAlongUp(float force) { }
+
     public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
 
     public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+
+    // --- what the axle and the aids collect ---------------------------------------------------
+
+    public void AddMotorTorque(float torque)
+    {
+        if (PhysicsEnabled) motorTorque += torque;
+    }
+
+    public void AddBrakeTorque(float torque)
+    {
+        if (PhysicsEnabled) brakeTorque += torque;
+    }
+
+    public void AddHandbrakeTorque(float torque)
+    {
+        if (!PhysicsEnabled) return;
+        brakeTorque += torque;
+        handbrakeInput += Mathf.Clamp01(torque / 1000f);
+    }
+
+    public void CutTractionTCS(float cut)
+    {
+        if (PhysicsEnabled) cutTractionTCS = cut;
+    }
+
+    public void CutBrakeABS(float cut)
+    {
+        if (PhysicsEnabled) cutBrakeABS = cut;
+    }
+
+    public void CutTractionESP(float cut)
+    {
+        if (PhysicsEnabled) cutTractionESP = cut;
+    }
+
+    public void ApplySteering(float steering) { }
 
     public void Reload()
     {
@@ -63,5 +125,95 @@ public class VDYN_WheelCollider : VDYN_Component
         totalSlip = wheelSlipAmountSideways = wheelSlipAmountForward = 0f;
         skidVolume = 0f;
         lastSkidmarkIndex = -1;
+    }
+
+    // --- the rules, kept apart from the physics wheel -----------------------------------------
+
+    /// <summary>The drive torque after the ESP and TCS cuts; it never turns against the collected direction.</summary>
+    internal static float CutMotorTorque(float collected, float cutESP, float cutTCS, float slipSideways, float slipForward, float wheelRPM)
+    {
+        float t = collected;
+        if (cutESP != 0f)
+        {
+            t -= MathF.Max(t * cutESP * MathF.Abs(slipSideways), 0f);
+            t = MathF.Max(t, 0f);
+        }
+        if (cutTCS != 0f && MathF.Abs(slipForward) > 0.05f)
+        {
+            float k = MathF.Abs(slipForward) * cutTCS;
+            if (wheelRPM >= 0f)
+            {
+                t -= MathF.Max(t * k, 0f);
+            }
+            else
+            {
+                t += MathF.Max(-t * k, 0f);
+                t = MathF.Min(t, 0f);
+            }
+        }
+        return collected < -1f ? MathF.Min(t, 0f) : MathF.Max(t, 0f);
+    }
+
+    /// <summary>The brake torque after the ABS cut, never negative.</summary>
+    internal static float CutBrakeTorque(float collected, float cutABS)
+    {
+        float b = collected;
+        if (cutABS != 0f) b -= MathF.Max(b * cutABS, 0f);
+        return MathF.Max(b, 0f);
+    }
+
+    /// <summary>Steer angle of one wheel: the wheel on the inside of the turn steers more than the outer one.</summary>
+    internal static float AckermannAngle(float steering, bool rightWheel)
+    {
+        if (steering == 0f) return 0f;
+        bool inner = steering > 0f ? rightWheel : !rightWheel;
+        return steering * Deg2Rad * (inner ? InnerFactor : OuterFactor);
+    }
+
+    /// <summary>Moves v toward the target by the share clamp01(rate × dt).</summary>
+    internal static float SmoothToward(float v, float target, float rate, float dt) => v + (target - v) * Mathf.Clamp01(rate * dt);
+
+    /// <summary>The last surface row whose material is the contact's (an empty material matches an empty row).</summary>
+    internal static bool MatchGroundRow(VDYN_GroundMaterials.GroundMaterialFrictions[] rows, Object? material, ref int index)
+    {
+        bool matched = false;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            if (row is null || row.groundMaterial != material) continue;
+            index = i;
+            matched = true;
+        }
+        return matched;
+    }
+
+    /// <summary>Tyre temperature after one step: slip heats it, it always cools a little, and stays in 20..125.</summary>
+    internal static float TyreTemperature(float temperature, float slip, float dt)
+    {
+        if (slip >= 0.15f) temperature += dt * 10f * slip;
+        temperature -= dt * 1.5f;
+        return Mathf.Clamp(temperature, 20f, 125f);
+    }
+
+    /// <summary>Sideways grip of the surface, lowered by the handbrake share and helped by the traction aid.</summary>
+    internal static float SidewaysStiffness(float tractionHelped, float surface, float handbrake) => tractionHelped * surface * (1f - handbrake / 5f);
+
+    /// <summary>Drift grip: extremum and asymptote values from the default curve and the drift factor.</summary>
+    internal static void DriftForward(float defaultExtremum, float defaultAsymptote, float factor, bool rear, float min, float max, out float extremum, out float asymptote)
+    {
+        if (rear)
+        {
+            extremum = Mathf.Clamp(defaultExtremum - factor, min, max);
+            asymptote = Mathf.Clamp(defaultAsymptote + factor, min, max);
+            return;
+        }
+        extremum = Mathf.Clamp(defaultExtremum - 2f * factor, 0.5f * min, max);
+        asymptote = Mathf.Clamp(defaultAsymptote - 2f * factor, 0.5f * min, max);
+    }
+
+    internal static void DriftSideways(float defaultExtremum, float defaultAsymptote, float factor, float min, float max, out float extremum, out float asymptote)
+    {
+        extremum = Mathf.Clamp(defaultExtremum - factor, min, max);
+        asymptote = Mathf.Clamp(defaultAsymptote - factor, min, max);
     }
 }
