@@ -194,13 +194,16 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
             else jb.Velocity = JVector.Zero;
             if (rb.hasMoveTarget || rb.hasRotateTarget) rb.Wake();
         }
-        else if (rb.pendingDv != Vector3.Zero || rb.pendingDw != Vector3.Zero)
+        else if (rb.pendingDv != Vector3.Zero || rb.pendingDw != Vector3.Zero || rb.pendingForce != Vector3.Zero || rb.pendingTorque != Vector3.Zero)
         {
+            // Applied as velocity changes here rather than as Jitter forces, which act a step late.
             var c = rb.constraints;
-            jb.Velocity += Rigidbody.Mask(rb.pendingDv, c, false).ToJ();
-            jb.AngularVelocity += Rigidbody.Mask(rb.pendingDw, c, true).ToJ();
+            var dv = rb.pendingDv + rb.pendingForce * (dt / rb.mass);
+            var dw = rb.pendingDw + rb.WorldInertia(rb.pendingTorque, true) * dt;
+            jb.Velocity += Rigidbody.Mask(dv, c, false).ToJ();
+            jb.AngularVelocity += Rigidbody.Mask(dw, c, true).ToJ();
         }
-        rb.pendingDv = rb.pendingDw = Vector3.Zero;
+        rb.pendingDv = rb.pendingDw = rb.pendingForce = rb.pendingTorque = Vector3.Zero;
         if (!rb.isKinematic && rb.maxAngularVelocity > 0f)
         {
             var w = jb.AngularVelocity.ToV();

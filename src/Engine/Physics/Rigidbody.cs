@@ -31,7 +31,8 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass the shapes are placed for (the body origin in the object's frame).</summary>
     internal Vector3 placedCom;
     internal Matrix4x4 inertiaLocal = Matrix4x4.Identity, inverseInertiaLocal = Matrix4x4.Identity;
-    internal Vector3 pendingDv, pendingDw;
+    // Forces and impulses wait here and reach the velocities just before the solver runs.
+    internal Vector3 pendingForce, pendingTorque, pendingDv, pendingDw;
     internal int cachedPoseVersion = -1;
     internal Vector3 stepVelocity;
     internal bool hasMoveTarget, hasRotateTarget;
@@ -251,19 +252,12 @@ public sealed class Rigidbody : Component
         if (jb is null || m_IsKinematic || !IsFinite(force)) return;
         switch (mode)
         {
-            case ForceMode.Force:
-                if (force == Vector3.Zero) return;
-                var f = force.ToJ();
-                jb.AddForce(f, true);
-                break;
-            case ForceMode.Acceleration:
-                if (force == Vector3.Zero) return;
-                var fa = (force * m_Mass).ToJ();
-                jb.AddForce(fa, true);
-                break;
-            case ForceMode.Impulse: pendingDv += force / m_Mass; Wake(); break;
-            case ForceMode.VelocityChange: pendingDv += force; Wake(); break;
+            case ForceMode.Force: pendingForce += force; break;
+            case ForceMode.Acceleration: pendingForce += force * m_Mass; break;
+            case ForceMode.Impulse: pendingDv += force / m_Mass; break;
+            case ForceMode.VelocityChange: pendingDv += force; break;
         }
+        if (force != Vector3.Zero) Wake();
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -278,11 +272,12 @@ public sealed class Rigidbody : Component
         if (jb is null || m_IsKinematic || !IsFinite(torque) || torque == Vector3.Zero) return;
         switch (mode)
         {
-            case ForceMode.Force: jb.Torque += torque.ToJ(); Wake(); break;
-            case ForceMode.Acceleration: jb.Torque += WorldInertia(torque, false).ToJ(); Wake(); break;
-            case ForceMode.Impulse: pendingDw += WorldInertia(torque, true); Wake(); break;
-            case ForceMode.VelocityChange: pendingDw += torque; Wake(); break;
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingTorque += WorldInertia(torque, false); break;
+            case ForceMode.Impulse: pendingDw += WorldInertia(torque, true); break;
+            case ForceMode.VelocityChange: pendingDw += torque; break;
         }
+        Wake();
     }
 
     public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
@@ -302,8 +297,9 @@ public sealed class Rigidbody : Component
             case ForceMode.Force:
             case ForceMode.Acceleration:
                 var f = mode == ForceMode.Force ? force : force * m_Mass;
-                jb.AddForce(f.ToJ(), true);
-                jb.Torque += Vector3.Cross(r, f).ToJ();
+                pendingForce += f;
+                pendingTorque += Vector3.Cross(r, f);
+                Wake();
                 break;
             case ForceMode.Impulse:
             case ForceMode.VelocityChange:
