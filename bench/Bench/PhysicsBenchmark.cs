@@ -40,7 +40,10 @@ public sealed class PhysicsBenchmark : IBenchmark
                 var side = Vector3.Dot(pv, t.right);
                 body.AddForceAtPosition(-t.right * (side * 400f), hit.point);
             }
+            // Drive round a wide circle so the cars stay in the city and keep meeting new triangles.
             body.AddForce(t.forward * 3000f);
+            float yawError = 0.1f - Vector3.Dot(body.angularVelocity, t.up);
+            body.AddTorque(t.up * (yawError * 2f), ForceMode.Acceleration);
         }
     }
 
@@ -91,6 +94,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             var rb = car.AddComponent<Rigidbody>();
             rb.mass = 1500f;
             rb.centerOfMass = new Vector3(0, -0.3f, 0);
+            rb.drag = 0.1f;
             world.AddPreStep(new Suspension(rb, world));
             cars.Add(rb);
         }
@@ -99,20 +103,6 @@ public sealed class PhysicsBenchmark : IBenchmark
             if (c.name.StartsWith("Prop", StringComparison.Ordinal)) c.Sleep();
 
         rt.RunFrames(100, 0.02f); // settle and warm up
-        if (args.Contains("diag"))
-        {
-            for (int i = 0; i < 500; i++) world.world.Step(0.02f, false);
-            long jb = Figures.AllocatedBy(() => { for (int i = 0; i < 1000; i++) world.world.Step(0.02f, false); });
-            Console.WriteLine($"jitter alone {jb / 1000.0} B/step");
-            long fr = Figures.AllocatedBy(() => rt.RunFrames(1000, 0.02f));
-            Console.WriteLine($"frames {fr / 1000.0} B/step");
-            var emptyRt = 0L;
-            emptyRt = Figures.AllocatedBy(() => { for (int i = 0; i < 200; i++) { var w = world; w.SyncTransforms(); } });
-            Console.WriteLine($"sync {emptyRt / 200.0} B/step");
-            using var l = new AllocListener();
-            for (int i = 0; i < 3000; i++) world.world.Step(0.02f, false);
-            foreach (var kv in l.types.OrderByDescending(k => k.Value)) Console.WriteLine($"  {kv.Key} x{kv.Value}");
-        }
         const int steps = 500;
         var sw = Stopwatch.StartNew();
         long bytes = Figures.AllocatedBy(() => rt.RunFrames(steps, 0.02f));
@@ -127,18 +117,3 @@ public sealed class PhysicsBenchmark : IBenchmark
     }
 }
 
-sealed class AllocListener : System.Diagnostics.Tracing.EventListener
-{
-    public readonly Dictionary<string, int> types = new();
-    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource s)
-    {
-        if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-    }
-    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-    {
-        if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3") return;
-        int i = e.PayloadNames!.IndexOf("TypeName");
-        var n = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
-        lock (types) types[n] = types.GetValueOrDefault(n) + 1;
-    }
-}
