@@ -119,7 +119,7 @@ public sealed class Runtime : IDisposable
         float dt = MathF.Min(realSeconds, c.maximumDeltaTime) * c.timeScale;
         double newTime = c.time + dt;
 
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].BeginFrame);
+        RunModules(Phase.BeginFrame);
         Context.Pump();
 
         // Fixed steps catch up with scaled time; none while time stands still.
@@ -138,15 +138,15 @@ public sealed class Runtime : IDisposable
 
         RunPendingStarts();
         RunPass(updateList, 1);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].AfterUpdate);
+        RunModules(Phase.AfterUpdate);
         Invokes.Run(c.time);
         Routines.ResumeFrame();
         Context.Pump();
         RunPass(lateList, 2);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].LateFrame);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].Draw);
+        RunModules(Phase.LateFrame);
+        RunModules(Phase.Draw);
         Routines.ResumeEndOfFrame();
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].EndFrame);
+        RunModules(Phase.EndFrame);
         ProcessDestroys();
         Scenes.ProcessPending();
     }
@@ -189,6 +189,29 @@ public sealed class Runtime : IDisposable
         float dt = (float)(now - lastReal);
         lastReal = now;
         Frame(dt);
+    }
+
+    enum Phase { BeginFrame, AfterUpdate, LateFrame, Draw, EndFrame }
+
+    // A switch rather than a delegate per call: this runs every frame and must not allocate.
+    void RunModules(Phase phase)
+    {
+        for (int i = 0; i < modules.Count; i++)
+        {
+            var m = modules[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.BeginFrame: m.BeginFrame(); break;
+                    case Phase.AfterUpdate: m.AfterUpdate(); break;
+                    case Phase.LateFrame: m.LateFrame(); break;
+                    case Phase.Draw: m.Draw(); break;
+                    default: m.EndFrame(); break;
+                }
+            }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     static void Guard(Action a)
