@@ -95,8 +95,8 @@ public sealed class DesktopHost
         Application.QuitRequested = false;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         rt.GetOrAddModule(() => new DesktopRenderer(this));
-        // Audio output: the audio slice installs its stream here (Engine.Desktop.Audio.DesktopAudio.Install(rt)).
-        // Devices: the input slice adds its module here (Engine.Desktop.Input.DesktopInputModule).
+        Engine.Desktop.Audio.DesktopAudio.Install(rt);
+        Engine.Desktop.Input.DesktopInputModule.Install(rt);
         focused = RL.IsWindowFocused();
         return 0;
     }

@@ -64,6 +64,7 @@ public sealed class Runtime : IDisposable
         lock (CreateGate)
         {
             current?.Dispose();
+            SceneManager.ClearEvents();
             Scenes = new SceneRegistry(this);
             Routines = new RoutineScheduler(this);
             Invokes = new InvokeScheduler();
@@ -110,6 +111,8 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (disposed) return;
+        // Awaits started by game code during the frame resume through our context, whoever set the thread up.
+        if (!ReferenceEquals(SynchronizationContext.Current, Context)) SynchronizationContext.SetSynchronizationContext(Context);
         var c = Clock;
         if (!(realSeconds >= 0f)) realSeconds = 0f;
         c.frameCount++;
@@ -193,7 +196,7 @@ public sealed class Runtime : IDisposable
 
     enum Phase { BeginFrame, AfterUpdate, LateFrame, Draw, EndFrame }
 
-    // A switch rather than a delegate per call: this runs every frame and must not allocate.
+    // A switch rather than delegates: a method-group delegate per call would allocate every frame.
     void RunModules(Phase phase)
     {
         for (int i = 0; i < modules.Count; i++)
@@ -212,12 +215,6 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception e) { Debug.LogException(e); }
         }
-    }
-
-    static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Debug.LogException(e); }
     }
 
     // --- passes -------------------------------------------------------------------------------
@@ -473,7 +470,11 @@ public sealed class Runtime : IDisposable
             if (b.hooks.ApplicationQuit) { try { b.CallApplicationQuit(); } catch (Exception e) { Debug.LogException(e, b); } }
         Application.RaiseQuitting();
         foreach (var scene in Scenes.LoadedWithPersistent().ToArray()) Scenes.Unload(scene);
-        for (int i = modules.Count - 1; i >= 0; i--) Guard(modules[i].Shutdown);
+        for (int i = modules.Count - 1; i >= 0; i--)
+        {
+            try { modules[i].Shutdown(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         modules.Clear();
         disposed = true;
         lock (CreateGate)
