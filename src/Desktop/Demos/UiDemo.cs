@@ -21,7 +21,6 @@ public sealed class UiDemo : IDemoScene
     public void Build()
     {
         UIRenderer.Install();
-        EventSystem.current.input = new RaylibUIInput();
 
         var canvas = UIBuilder.Canvas("Demo Canvas", new Vector2(1280, 720), 0.5f);
         var root = canvas.transform;

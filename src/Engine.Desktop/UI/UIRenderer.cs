@@ -35,19 +35,12 @@ public static class UIRenderer
         DesktopOverlays.Add(DrawOrder, Draw);
     }
 
-    /// <summary>Keeps the canvases' idea of the screen size current; the frame's layout reads it.</summary>
-    public static void UpdateScreenSize()
-    {
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-    }
-
     public static void Draw()
     {
         var runtime = Runtime.Current;
         if (runtime is null) return;
         var es = runtime.GetModule<EventSystem>();
         if (es is null) return;
-        UpdateScreenSize();
         clipOn = false;
         var canvases = es.canvasesInDrawOrder;
         for (int ci = 0; ci < canvases.Count; ci++)
