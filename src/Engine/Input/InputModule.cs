@@ -20,6 +20,11 @@ internal sealed class InputModule : RuntimeModule
     /// <summary>Moves whenever a device is added or removed, so actions re-resolve their controls.</summary>
     internal int deviceVersion;
     internal bool mouseAsTouch;
+    internal LegacyAxes? legacy;
+    internal int legacyVersion = -1;
+    internal readonly List<InputAction> enabledActions = new();
+    internal InputAction[] actionBuffer = new InputAction[16];
+    internal readonly List<RebindingOperation> rebinds = new();
 
     internal InputModule()
     {
@@ -50,6 +55,7 @@ internal sealed class InputModule : RuntimeModule
         if (mouseAsTouch) touchscreen.SetTouch(0, mouse.PendingPosition, mouse.PendingLeftDown);
         for (int i = 0; i < devices.Count; i++) devices[i].Latch();
         touchscreen.Latch();
+        Input.Axes(this).Step(Runtime.Instance.Clock.unscaledDeltaTime);
         InputSystem.RunFrame(this);
     }
 
