@@ -175,8 +175,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         var es = EventSystem.current;
         es.modalRoot = list;
         if (current != null) current.Select();
-        // Keep the chosen item in view.
-        if (m_Options.Count > shown) sr.verticalNormalizedPosition = 1f - (float)m_Value / (m_Options.Count - 1);
+        // Keep the chosen item in view (once the list has its size).
+        if (m_Options.Count > shown)
+        {
+            es.UpdateCanvases();
+            sr.verticalNormalizedPosition = 1f - (float)m_Value / (m_Options.Count - 1);
+        }
     }
 
     void OnSelectItem(int index)
