@@ -46,3 +46,39 @@ public sealed class KitUtilityTests : IDisposable
         Assert.False(s.gameObject);
     }
 }
+
+public sealed class BoundsUtilityTests : IDisposable
+{
+    readonly Runtime rt = new();
+
+    public void Dispose() => rt.Dispose();
+
+    static GameObject Box(string name, Transform? parent, Vector3 at, Vector3 size)
+        => Engine.Rendering.MeshBuilder.Spawn(name, Engine.Rendering.MeshBuilder.CreateBox(size), at, Quaternion.Identity, parent, new Engine.Rendering.Material("Standard"));
+
+    [Fact]
+    public void Renderer_bounds_give_the_extent_unrotated_and_the_centre_as_posed()
+    {
+        var root = new GameObject("Car");
+        Box("Body", root.transform, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 4f));
+        Box("Spoiler", root.transform, new Vector3(0f, 1.2f, -2.5f), new Vector3(1.5f, 0.1f, 0.4f));
+        root.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+
+        Assert.Equal(2.35f, VDYN_GetBounds.MaxBoundsExtent(root.transform), 3);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.Euler(0f, 90f, 0f), root.transform.rotation)), 4);
+        var centre = VDYN_GetBounds.GetBoundsCenter(root.transform);
+        Assert.Equal(-0.35f, centre.X, 2);
+        Assert.Equal(0.625f, centre.Y, 2);
+        Assert.Equal("Body", VDYN_GetBounds.GetBiggestMesh(root.transform)!.name);
+    }
+
+    [Fact]
+    public void Particle_and_trail_renderers_do_not_count()
+    {
+        var root = new GameObject("Smoke");
+        root.AddComponent<Engine.Rendering.ParticleSystemRenderer>();
+        root.AddComponent<Engine.Rendering.TrailRenderer>();
+        Assert.Equal(0f, VDYN_GetBounds.MaxBoundsExtent(root.transform));
+        Assert.Equal(Vector3.Zero, VDYN_GetBounds.GetBoundsCenter(root.transform));
+    }
+}
