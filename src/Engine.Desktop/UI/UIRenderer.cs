@@ -35,19 +35,12 @@ public static class UIRenderer
         DesktopOverlays.Add(DrawOrder, Draw);
     }
 
-    /// <summary>Keeps the canvases' idea of the screen size current; the frame's layout reads it.</summary>
-    public static void UpdateScreenSize()
-    {
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-    }
-
     public static void Draw()
     {
         var runtime = Runtime.Current;
         if (runtime is null) return;
         var es = runtime.GetModule<EventSystem>();
         if (es is null) return;
-        UpdateScreenSize();
         clipOn = false;
         var canvases = es.canvasesInDrawOrder;
         for (int ci = 0; ci < canvases.Count; ci++)
@@ -228,8 +221,9 @@ public static class UIRenderer
         }
         fan[n++] = Edge(start + sweep);
 
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: a change of primitive starts a draw call with the default texture.
         Rlgl.Begin(4); // triangles
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < n; i++)
@@ -240,8 +234,8 @@ public static class UIRenderer
             if ((s1.X - s0.X) * (s2.Y - s0.Y) - (s1.Y - s0.Y) * (s2.X - s0.X) > 0) { (p1, p2) = (p2, p1); (s1, s2) = (s2, s1); }
             Vert(p0, s0); Vert(p1, s1); Vert(p2, s2);
         }
-        Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.End();
     }
 
     static Vector2 Edge(float degrees)

@@ -15,8 +15,8 @@ public sealed class EventSystem : RuntimeModule
     /// <summary>After the device modules have read this frame's input.</summary>
     public override int Order => 100;
 
-    /// <summary>Where input comes from; null means no input (nothing is delivered).</summary>
-    public IUIInputSource? input;
+    /// <summary>Where input comes from: the engine's devices unless replaced (tests use a synthetic source); null delivers nothing.</summary>
+    public IUIInputSource? input = new DeviceUIInput();
     public int pixelDragThreshold = 10;
     public bool sendNavigationEvents = true;
     /// <summary>Pixels the content of a scroll view moves per wheel notch (before its sensitivity).</summary>

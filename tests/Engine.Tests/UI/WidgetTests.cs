@@ -105,6 +105,21 @@ public class WidgetTests : UITestBase
         Assert.Equal(new[] { 0, 1 }, raised);
         Assert.Equal("Medium", d.captionText.text);
 
+        // A long list opens scrolled to the chosen option; Escape closes it and leaves the value alone.
+        d.ClearOptions();
+        d.AddOptions(Enumerable.Range(0, 20).Select(i => "Option " + i).ToList());
+        d.SetValueWithoutNotify(15);
+        d.Show();
+        Canvas.ForceUpdateCanvases();
+        var chosen = GameObject.Find("Dropdown List")!.GetComponentsInChildren<Button>().Single(b => b.name.EndsWith("Option 15"));
+        var listRect = GameObject.Find("Dropdown List")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(listRect.Contains(chosen.GetComponent<RectTransform>()!.GetScreenRect().center));
+        Assert.Same(chosen.gameObject, EventSystem.current.currentSelectedGameObject);
+        input.Press(NavKeys.Cancel); Frame();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(15, d.value);
+        Assert.Equal(new[] { 0, 1 }, raised);
+
         // A click outside the open list closes it without a change.
         Click(Centre(d));
         Assert.True(d.IsExpanded);
