@@ -280,6 +280,37 @@ public class WidgetTests : UITestBase
     }
 
     [Fact]
+    public void A_text_field_takes_typing_only_while_focused_keeps_to_its_limit_and_shows_mark_up_literally()
+    {
+        var c = MakeCanvas();
+        var f = UIBuilder.InputField(c.transform, "Name", new Vector2(300, 40), "Your name");
+        f.characterLimit = 12;
+        f.caretBlinkRate = 0;
+        var changes = new List<string>();
+        var ended = new List<string>();
+        f.onValueChanged.AddListener(changes.Add);
+        f.onEndEdit.AddListener(ended.Add);
+        f.SetTextWithoutNotify("Bo");
+        Assert.Empty(changes);
+
+        input.Type("x"); Frame();
+        Assert.Equal("Bo", f.text); // not focused yet
+        Click(Centre(f));
+        Assert.True(f.isFocused);
+        input.Type("<b>b</b> and more"); Frame();
+        Assert.Equal("Bo<b>b</b> a", f.text);
+        Assert.Equal("Bo<b>b</b>a", f.textComponent!.GetShownText()); // spaces place no glyph
+        input.Press(NavKeys.Backspace); Frame();
+        input.Press(NavKeys.Submit | NavKeys.Space); input.Type(" "); Frame(); // the space bar types, it does not end the edit
+        Assert.True(f.isFocused);
+        Assert.Equal("Bo<b>b</b>  ", f.text);
+        input.Press(NavKeys.Submit); Frame();
+        Assert.False(f.isFocused);
+        Assert.Equal(new[] { "Bo<b>b</b>  " }, ended);
+        Assert.Equal(3, changes.Count);
+    }
+
+    [Fact]
     public void Sprites_decode_from_png_and_bad_data_is_refused_with_a_message()
     {
         // A 3×2 RGBA image whose rows use the None and Sub filters.
