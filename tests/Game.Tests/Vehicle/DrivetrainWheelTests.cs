@@ -227,4 +227,26 @@ public sealed class DrivetrainWheelTests : IDisposable
         Assert.Equal(0.45f, e, 4);
         Assert.Equal(0.45f, a, 4);
     }
+
+    [Fact]
+    public void A_wheel_without_a_model_switches_itself_off_and_one_with_a_model_gets_a_pivot_and_a_skid_source()
+    {
+        var tree = new CarTree();
+        var bare = CarTree.Child(tree.root, "Bare").AddComponent<VDYN_WheelCollider>();
+        var wheel = CarTree.Wheel(tree.root, "Wheel", new Vector3(0.8f, 0.3f, 1.3f));
+        var model = wheel.wheelModel!;
+        tree.Wake();
+        rt.Frame(Dt);
+
+        Assert.False(bare.enabled);
+        Assert.Equal(1, log.Count("Wheel model is not selected for Bare. Disabling this wheelcollider."));
+        Assert.Equal("Pivot_Wheel Model", wheel.wheelModel!.name);
+        Assert.Same(wheel.wheelModel, model.parent);
+        Assert.Same(tree.root.transform, wheel.wheelModel.parent);
+        Assert.Equal(new Vector3(0.8f, 0.3f, 1.3f), model.localPosition + wheel.wheelModel.localPosition);
+        Assert.NotNull(wheel.skidAudioSource);
+        Assert.Equal("Skid Sound AudioSource", wheel.skidAudioSource!.gameObject.name);
+        Assert.True(wheel.skidAudioSource.loop);
+        Assert.Equal(0f, wheel.skidAudioSource.volume);
+    }
 }

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Vehicle;
 
 /// <summary>The kit's wheel: wraps the physics wheel on the same object and applies what its axle and the aids collect.</summary>
@@ -30,6 +32,8 @@ public class VDYN_WheelCollider : VDYN_Component
     public float oldForce;
     public bool drawSkid = true;
     public int lastSkidmarkIndex = -1;
+    public AudioSource? skidAudioSource;
+    public AudioClip? skidClip;
     public float skidVolume;
     public float cutTractionESP;
     public float cutTractionTCS;
@@ -78,6 +82,31 @@ public class VDYN_WheelCollider : VDYN_Component
     public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
 
     public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (wheelModel) return;
+        Debug.LogError("Wheel model is not selected for " + gameObject.name + ". Disabling this wheelcollider.", this);
+        enabled = false;
+    }
+
+    protected override void Start()
+    {
+        var car = CarController;
+        if (car) skidAudioSource = VDYN_AudioSource.NewAudioSource(car!.gameObject, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
+        if (wheelModel) wheelModel = MakePivot(wheelModel!);
+    }
+
+    /// <summary>Puts the model under a pivot at its bounds' centre, so it spins about its middle whatever its own origin.</summary>
+    Transform MakePivot(Transform model)
+    {
+        var pivot = new GameObject("Pivot_" + model.name).transform;
+        pivot.SetPositionAndRotation(VDYN_GetBounds.GetBoundsCenter(model), transform.rotation);
+        pivot.SetParent(model.parent, true);
+        model.SetParent(pivot, true);
+        return pivot;
+    }
 
     // --- what the axle and the aids collect ---------------------------------------------------
 
