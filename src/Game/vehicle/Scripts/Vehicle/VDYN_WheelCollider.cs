@@ -156,6 +156,97 @@ public class VDYN_WheelCollider : VDYN_Component
         lastSkidmarkIndex = -1;
     }
 
+    // --- ground work ---------------------------------------------------------------------------
+
+    /// <summary>What the physics wheel reports about its ground contact for one step.</summary>
+    internal struct GroundContact
+    {
+        public bool grounded;
+        public bool hasCollider;
+        public Object? material;
+        public Vector3 point, normal;
+        public float forwardSlip, sidewaysSlip, force;
+    }
+
+    VDYN_SkidmarksManager? skidmarks;
+    bool reportedNoGround;
+
+    /// <summary>The surface row under the wheel; null when the table has no rows (nothing to grip on is then changed).</summary>
+    internal VDYN_GroundMaterials.GroundMaterialFrictions? SelectGround(in GroundContact contact)
+    {
+        var table = VDYNGroundMaterials;
+        var rows = table ? table!.frictions : null;
+        if (rows is null || rows.Length == 0)
+        {
+            if (!reportedNoGround) Debug.LogError("The ground material table has no rows; the wheels of " + (CarController ? CarController!.name : name) + " keep their grip.", this);
+            reportedNoGround = true;
+            return null;
+        }
+        isGrounded = contact.grounded;
+        // Nothing matched: row 0 (terrain layers are not looked up until the scene has a terrain cache).
+        if (!isGrounded || contact.point == Vector3.Zero || !contact.hasCollider || !MatchGroundRow(rows, contact.material, ref groundIndex))
+            groundIndex = 0;
+        if (groundIndex < 0 || groundIndex >= rows.Length) groundIndex = 0;
+        return rows[groundIndex] ?? rows[0];
+    }
+
+    /// <summary>Smooths the slips toward the contact's (toward 0 in the air) and tells whether the tyre skids.</summary>
+    internal void SmoothSlips(in GroundContact contact, float slipLimit, float dt)
+    {
+        float forward = isGrounded ? contact.forwardSlip : 0f;
+        float sideways = isGrounded ? contact.sidewaysSlip : 0f;
+        wheelSlipAmountForward = SmoothToward(wheelSlipAmountForward, forward, 5f, dt);
+        wheelSlipAmountSideways = SmoothToward(wheelSlipAmountSideways, sideways, 5f, dt);
+        totalSlip = SmoothToward(totalSlip, MathF.Abs(forward) + MathF.Abs(sideways), 5f, dt);
+        isSkidding = totalSlip >= slipLimit;
+    }
+
+    /// <summary>Skidmarks, tyre temperature, skid sound and the change of the contact force, after the frictions.</summary>
+    internal void GroundEffects(in GroundContact contact, VDYN_GroundMaterials.GroundMaterialFrictions ground, Vector3 carVelocity, float dt)
+    {
+        float over = totalSlip - ground.slip;
+        bool moving = carVelocity.LengthSquared() > 0.1f * 0.1f;
+        if (drawSkid)
+        {
+            var p = contact.point + carVelocity * dt;
+            if (over > 0f && moving && isGrounded && contact.normal != Vector3.Zero && contact.point != Vector3.Zero && p.LengthSquared() >= 0.1f * 0.1f)
+            {
+                if (!skidmarks) skidmarks = VDYN_SkidmarksManager.Instance;
+                lastSkidmarkIndex = skidmarks!.AddSkidMark(p, contact.normal, over, width, lastSkidmarkIndex, groundIndex);
+            }
+            else
+            {
+                lastSkidmarkIndex = -1;
+            }
+        }
+
+        totalWheelTemp = TyreTemperature(totalWheelTemp, totalSlip, dt);
+
+        var source = skidAudioSource;
+        if (source)
+        {
+            var audio = source!;
+            if (over > 0f)
+            {
+                skidClip = ground.groundSound;
+                skidVolume = ground.volume;
+                if (audio.clip != skidClip) audio.clip = skidClip;
+                if (!audio.isPlaying) audio.Play();
+                audio.volume = moving ? skidVolume * Mathf.Clamp01(over) : 0f;
+                audio.pitch = moving ? 0.7f + 0.3f * Mathf.Clamp01(over) : 1f;
+            }
+            else
+            {
+                audio.volume = 0f;
+                audio.pitch = 1f;
+                if (audio.isPlaying) audio.Stop();
+            }
+        }
+
+        bumpForce = contact.force - oldForce;
+        oldForce = contact.force;
+    }
+
     // --- the rules, kept apart from the physics wheel -----------------------------------------
 
     /// <summary>The drive torque after the ESP and TCS cuts; it never turns against the collected direction.</summary>
