@@ -356,4 +356,23 @@ public sealed class DrivetrainWheelTests : IDisposable
         }
         finally { restore?.Invoke(); }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_model_sits_inward_by_its_offset_and_its_camber_is_mirrored_left_to_right(bool rightWheel)
+    {
+        float side = rightWheel ? 1f : -1f;
+        var at = new Vector3(side * 0.8f, 0.3f, 1.2f);
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 0f, 0f, rightWheel, 0.05f, 0f, 0f, out var p, out var r);
+        Assert.Equal(side * 0.75f, p.X, 4);
+        Assert.Equal(Quaternion.Identity, r);
+
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 0f, 0f, rightWheel, 0f, 5f, 0f, out _, out r);
+        var top = Vector3.Transform(Vector3.UnitY, r);
+        Assert.Equal(-side * MathF.Sin(5f * MathF.PI / 180f), top.X, 4);
+
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 90f, 30f, rightWheel, 0f, 0f, 0f, out _, out r);
+        Assert.Equal(Quaternion.Euler(90f, 30f, 0f), r);
+    }
 }

@@ -290,6 +290,22 @@ public class VDYN_WheelCollider : VDYN_Component
         return steering * Deg2Rad * (inner ? InnerFactor : OuterFactor);
     }
 
+    /// <summary>
+    /// The visual model's pose: spun and steered in the wheel's frame, moved inward by the offset, then tilted by
+    /// camber about the wheel's forward axis and by caster about its right axis (mirrored on the left side).
+    /// </summary>
+    internal static void ModelPose(Quaternion wheelRotation, Vector3 wheelPosition, float spin, float steer, bool rightWheel,
+        float offset, float camber, float caster, out Vector3 position, out Quaternion rotation)
+    {
+        rotation = wheelRotation * Quaternion.Euler(spin, steer, 0f);
+        var right = wheelRotation * Vector3.UnitX;
+        var forward = wheelRotation * Vector3.UnitZ;
+        float side = rightWheel ? 1f : -1f;
+        position = wheelPosition - right * (offset * side);
+        rotation = Quaternion.AngleAxis(camber * side, forward) * rotation;
+        rotation = Quaternion.AngleAxis(caster * side, right) * rotation;
+    }
+
     /// <summary>Moves v toward the target by the share clamp01(rate × dt).</summary>
     internal static float SmoothToward(float v, float target, float rate, float dt) => v + (target - v) * Mathf.Clamp01(rate * dt);
 
