@@ -44,16 +44,40 @@ public sealed class DesktopHost
         "CityDrive needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
         + "Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop";
 
+    /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Smooth edges with four samples per pixel.</summary>
+    public bool Msaa { get; init; } = true;
+
+    Runtime? runtime;
+
     /// <summary>Opens the window, calls build to make the scene, runs the loop and closes everything. Returns an exit code.</summary>
     public int Run(Runtime runtime, Action build)
+    {
+        int code = Open(runtime);
+        if (code != 0) return code;
+        try
+        {
+            build();
+            while (Step()) { }
+            code = FinishScreenshot();
+        }
+        finally { Close(); }
+        return code;
+    }
+
+    /// <summary>Opens the window and installs the desktop modules; 0 when it worked, else an exit code.</summary>
+    public int Open(Runtime rt)
     {
         if (!HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitNoDisplay;
         }
-
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,57 +89,56 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
         Current = this;
+        runtime = rt;
         Application.QuitRequested = false;
-        int code = 0;
-        try
-        {
-            runtime.GetOrAddModule(() => new DesktopRenderer(this));
-            Engine.Desktop.Audio.DesktopAudio.Install(runtime);
-            Engine.Desktop.Input.DesktopInputModule.Install(runtime);
-
-            build();
-            focused = RL.IsWindowFocused();
-            code = Loop(runtime);
-        }
-        finally
-        {
-            runtime.Dispose();
-            RL.CloseWindow();
-            Current = null;
-        }
-        return code;
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        rt.GetOrAddModule(() => new DesktopRenderer(this));
+        Engine.Desktop.Audio.DesktopAudio.Install(rt);
+        Engine.Desktop.Input.DesktopInputModule.Install(rt);
+        Engine.Desktop.UI.UIRenderer.Install();
+        focused = RL.IsWindowFocused();
+        return 0;
     }
 
-    int Loop(Runtime runtime)
+    /// <summary>Runs one frame; false once the window closed, the game quit or the frame budget is spent.</summary>
+    public bool Step()
     {
-        while (!RL.WindowShouldClose() && !Application.QuitRequested)
+        if (runtime is null || RL.WindowShouldClose() || Application.QuitRequested) return false;
+        ApplyFrameRate();
+        bool f = RL.IsWindowFocused();
+        if (f != focused)
         {
-            ApplyFrameRate();
-            bool f = RL.IsWindowFocused();
-            if (f != focused)
-            {
-                focused = f;
-                runtime.SetFocus(f);
-            }
-            bool last = Frames > 0 && FrameCount + 1 >= Frames;
-            if (last && ScreenshotPath is not null) PendingCapture = Path.GetFullPath(ScreenshotPath);
-            runtime.FrameRealtime();
-            FrameCount++;
-            if (last) break;
+            focused = f;
+            runtime.SetFocus(f);
         }
-        if (ScreenshotPath is not null && !ScreenshotWritten)
-        {
-            // The loop ended early (window closed or the game quit): draw one more frame to capture.
-            PendingCapture = Path.GetFullPath(ScreenshotPath);
-            runtime.FrameRealtime();
-            if (!ScreenshotWritten)
-            {
-                Console.Error.WriteLine($"Could not write the screenshot to {ScreenshotPath}.");
-                return 1;
-            }
-        }
-        return 0;
+        bool last = Frames > 0 && FrameCount + 1 >= Frames;
+        if (last && ScreenshotPath is not null) PendingCapture = Path.GetFullPath(ScreenshotPath);
+        runtime.FrameRealtime();
+        FrameCount++;
+        return !last;
+    }
+
+    int FinishScreenshot()
+    {
+        if (ScreenshotPath is null || ScreenshotWritten || runtime is null) return 0;
+        // The loop ended early (window closed or the game quit): draw one more frame to capture.
+        PendingCapture = Path.GetFullPath(ScreenshotPath);
+        runtime.FrameRealtime();
+        if (ScreenshotWritten) return 0;
+        Console.Error.WriteLine($"Could not write the screenshot to {ScreenshotPath}.");
+        return 1;
+    }
+
+    /// <summary>Ends the runtime (which frees the GPU copies) and closes the window.</summary>
+    public void Close()
+    {
+        if (runtime is null) return;
+        runtime.Dispose();
+        runtime = null;
+        RL.CloseWindow();
+        Current = null;
     }
 
     void ApplyFrameRate()

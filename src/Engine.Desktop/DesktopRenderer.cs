@@ -34,8 +34,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     readonly BlendedOrder blendedOrder = new();
     readonly Stopwatch drawClock = new();
     delegate* unmanaged<uint, void> glClear;
-    bool showStats;
     Vector3 camPos;
+
+    /// <summary>The frame-time overlay (F3 toggles it).</summary>
+    public bool ShowStats { get; set; }
 
     /// <summary>Counts of the last frame, for the F3 overlay and the benchmark.</summary>
     public int DrawCalls { get; private set; }
@@ -59,7 +61,12 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         }
     }
 
-    public DesktopRenderer(DesktopHost? host) => this.host = host;
+    public DesktopRenderer(DesktopHost? host)
+    {
+        this.host = host;
+        // Scene builders run before the first frame and may read picture files.
+        ETexture2D.Decoder = DesktopTextures.Decode;
+    }
 
     /// <summary>Runs after everything else of the frame has moved.</summary>
     public override int Order => 1000;
@@ -70,7 +77,6 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         lit = new LitShader();
         if (!lit.IsValid) Debug.LogError("The lit shader did not compile; meshes are drawn with the default shader.");
         sprites.Load();
-        ETexture2D.Decoder = DesktopTextures.Decode;
         if (NativeLibrary.TryLoad(OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1", out var gl)
             && NativeLibrary.TryGetExport(gl, "glClear", out var fn))
             glClear = (delegate* unmanaged<uint, void>)fn;
@@ -80,7 +86,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     {
         if (!RL.IsWindowReady()) return;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (RL.IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
+        if (RL.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
         if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
         bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (full != Screen.fullScreen) RL.ToggleBorderlessWindowed();
@@ -124,7 +130,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             ECamera.current = null;
             DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
             DesktopOverlays.DrawAll();
-            if (showStats) DrawStats();
+            if (ShowStats) DrawStats();
             host?.CaptureIfPending();
         }
         finally

@@ -28,7 +28,8 @@ public sealed class RenderDemo : IDemoScene
         DemoKit.MainCamera(new Vector3(-4.5f, 3.4f, -12f), new Vector3(1.5f, 2.2f, 8f), 60f);
         DemoKit.Sun(new Vector3(28, -60, 0), 0.75f);
 
-        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 4, 4), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.3f, 0.38f, 0.28f)));
+        // 90,601 vertices, more than one GPU mesh holds: the ground is drawn in chunks.
+        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 300, 300), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.3f, 0.38f, 0.28f)));
         var road = new List<Vector3>();
         for (int i = 0; i <= 40; i++)
         {
@@ -55,6 +56,29 @@ public sealed class RenderDemo : IDemoScene
         BuildLamp(new Vector3(-4.8f, 0f, 9f));
         BuildDecal(new Vector3(0.4f, 2f, -2.5f));
         BuildSign(new Vector3(3.5f, 7.4f, 24f));
+        BuildMinimap();
+    }
+
+    /// <summary>A top-down camera drawing into a texture, shown in a corner as the game's minimap is.</summary>
+    static void BuildMinimap()
+    {
+        var go = new GameObject("Minimap camera");
+        go.transform.SetPositionAndRotation(new Vector3(1f, 60f, 8f), Quaternion.Euler(90, 0, 0));
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 22f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.1f, 0.1f, 0.12f);
+        var target = new RenderTexture(220, 220) { name = "Minimap" };
+        cam.targetTexture = target;
+        Engine.Desktop.DesktopOverlays.Add(10, () =>
+        {
+            var tex = Engine.Desktop.Rendering.DesktopTextures.Get(target);
+            int x = Screen.width - 236, y = Screen.height - 236;
+            Raylib_cs.Raylib.DrawRectangle(x - 4, y - 4, 228, 228, new Raylib_cs.Color(20, 20, 24, 220));
+            // Render textures hold their bottom row first.
+            Raylib_cs.Raylib.DrawTexturePro(tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height), new Raylib_cs.Rectangle(x, y, 220, 220), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        });
     }
 
     static void BuildCar(Vector3 at, float yaw)

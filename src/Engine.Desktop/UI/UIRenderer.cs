@@ -33,12 +33,19 @@ public static class UIRenderer
         white = LoadTextureFromImage(img);
         UnloadImage(img);
         DesktopOverlays.Add(DrawOrder, Draw);
+        DeviceUIInput.textFeed = ReadTyped;
     }
 
-    /// <summary>Keeps the canvases' idea of the screen size current; the frame's layout reads it.</summary>
-    public static void UpdateScreenSize()
+    static readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>The characters Raylib queued this frame; "" (no allocation) when none.</summary>
+    static string ReadTyped()
     {
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        int c = GetCharPressed();
+        if (c == 0) return "";
+        typed.Clear();
+        for (; c != 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        return typed.ToString();
     }
 
     public static void Draw()
@@ -47,7 +54,6 @@ public static class UIRenderer
         if (runtime is null) return;
         var es = runtime.GetModule<EventSystem>();
         if (es is null) return;
-        UpdateScreenSize();
         clipOn = false;
         var canvases = es.canvasesInDrawOrder;
         for (int ci = 0; ci < canvases.Count; ci++)
@@ -228,8 +234,9 @@ public static class UIRenderer
         }
         fan[n++] = Edge(start + sweep);
 
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: a change of primitive starts a draw call with the default texture.
         Rlgl.Begin(4); // triangles
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < n; i++)
@@ -240,8 +247,8 @@ public static class UIRenderer
             if ((s1.X - s0.X) * (s2.Y - s0.Y) - (s1.Y - s0.Y) * (s2.X - s0.X) > 0) { (p1, p2) = (p2, p1); (s1, s2) = (s2, s1); }
             Vert(p0, s0); Vert(p1, s1); Vert(p2, s2);
         }
-        Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.End();
     }
 
     static Vector2 Edge(float degrees)

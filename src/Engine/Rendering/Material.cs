@@ -71,9 +71,6 @@ public sealed class Material : Object, ICloneableAsset
 
     public bool enableInstancing { get; set; }
 
-    /// <summary>Bumped on every change, so the renderer resolves its colours only when needed.</summary>
-    internal int Version => changes;
-
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
 
     public Texture? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }

@@ -165,8 +165,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             lr.offsetMin = new Vector2(12, 0);
             item.colors = new ColorBlock
             {
-                normalColor = Color.white, highlightedColor = new Color(0.9f, 0.93f, 1f), pressedColor = new Color(0.75f, 0.8f, 0.9f),
-                selectedColor = new Color(0.9f, 0.93f, 1f), disabledColor = new Color(0.8f, 0.8f, 0.8f, 0.5f), colorMultiplier = 1, fadeDuration = 0.05f,
+                normalColor = Color.white, highlightedColor = new Color(0.84f, 0.89f, 1f), pressedColor = new Color(0.72f, 0.78f, 0.92f),
+                selectedColor = new Color(0.84f, 0.89f, 1f), disabledColor = new Color(0.8f, 0.8f, 0.8f, 0.5f), colorMultiplier = 1, fadeDuration = 0.05f,
             };
             item.onClick.AddListener(() => OnSelectItem(index));
             item.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.Cancel, _ => Hide());
@@ -175,8 +175,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         var es = EventSystem.current;
         es.modalRoot = list;
         if (current != null) current.Select();
-        // Keep the chosen item in view.
-        if (m_Options.Count > shown) sr.verticalNormalizedPosition = 1f - (float)m_Value / (m_Options.Count - 1);
+        // Keep the chosen item in view (once the list has its size).
+        if (m_Options.Count > shown)
+        {
+            es.UpdateCanvases();
+            sr.verticalNormalizedPosition = 1f - (float)m_Value / (m_Options.Count - 1);
+        }
     }
 
     void OnSelectItem(int index)

@@ -15,8 +15,8 @@ public sealed class EventSystem : RuntimeModule
     /// <summary>After the device modules have read this frame's input.</summary>
     public override int Order => 100;
 
-    /// <summary>Where input comes from; null means no input (nothing is delivered).</summary>
-    public IUIInputSource? input;
+    /// <summary>Where input comes from: the engine's devices unless replaced (tests use a synthetic source); null delivers nothing.</summary>
+    public IUIInputSource? input = new DeviceUIInput();
     public int pixelDragThreshold = 10;
     public bool sendNavigationEvents = true;
     /// <summary>Pixels the content of a scroll view moves per wheel notch (before its sensitivity).</summary>
@@ -175,7 +175,16 @@ public sealed class EventSystem : RuntimeModule
             mouse.scrollDelta = Vector2.Zero;
         }
 
-        if (sendNavigationEvents) Navigate(src.navigation);
+        var keys = src.navigation;
+        // A focused text field takes the typing, Backspace and the space bar before navigation sees them.
+        var field = selected == null ? null : selected.GetComponent<InputField>();
+        if (field != null && field.isFocused)
+        {
+            field.ProcessTyping(src.typedText, keys);
+            // The field used these; Submit would otherwise focus it again at once.
+            keys &= ~(NavKeys.Backspace | NavKeys.Left | NavKeys.Right | NavKeys.Submit | NavKeys.Space | NavKeys.Cancel);
+        }
+        if (sendNavigationEvents) Navigate(keys);
     }
 
     void ProcessPointer(PointerEventData data, Vector2 pos, bool pressed)

@@ -57,6 +57,9 @@ public sealed class RectTransform : Component, IPoseListener
         }
     }
 
+    /// <summary>Lets a rectangle stand where a Transform is wanted (a parent, a hierarchy walk).</summary>
+    public static implicit operator Transform(RectTransform r) => r is null ? null! : r.transform;
+
     // Pass-throughs so code can treat this as the object's transform.
     public Vector3 position { get { Refresh(); return transform.position; } set => transform.position = value; }
     public Vector3 localPosition { get { Refresh(); return transform.localPosition; } set => transform.localPosition = value; }

@@ -113,6 +113,16 @@ public static class RichText
         return v;
     }
 
+    static readonly (string name, Color color)[] Named =
+    {
+        ("red", new Color(1, 0, 0)), ("green", new Color(0, 0.5f, 0)), ("lime", new Color(0, 1, 0)), ("blue", new Color(0, 0, 1)),
+        ("darkblue", new Color(0, 0, 0.63f)), ("lightblue", new Color(0.68f, 0.85f, 0.9f)), ("white", Color.white), ("black", Color.black),
+        ("yellow", new Color(1, 1, 0)), ("cyan", Color.cyan), ("aqua", Color.cyan), ("magenta", Color.magenta), ("fuchsia", Color.magenta),
+        ("grey", new Color(0.5f, 0.5f, 0.5f)), ("gray", new Color(0.5f, 0.5f, 0.5f)), ("silver", new Color(0.75f, 0.75f, 0.75f)),
+        ("orange", new Color(1, 0.65f, 0)), ("purple", new Color(0.5f, 0, 0.5f)), ("brown", new Color(0.65f, 0.16f, 0.16f)),
+        ("maroon", new Color(0.5f, 0, 0)), ("navy", new Color(0, 0, 0.5f)), ("olive", new Color(0.5f, 0.5f, 0)), ("teal", new Color(0, 0.5f, 0.5f)),
+    };
+
     /// <summary>"#RGB", "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
     public static bool TryParseColor(ReadOnlySpan<char> v, out Color c)
     {
@@ -120,36 +130,19 @@ public static class RichText
         if (v.Length > 0 && v[0] == '#')
         {
             var hex = v[1..];
+            if (hex.Length is not (3 or 6 or 8) || !uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out uint x)) return false;
             if (hex.Length == 3)
             {
-                Span<char> six = stackalloc char[6] { hex[0], hex[0], hex[1], hex[1], hex[2], hex[2] };
-                return Color.TryParseHtml("#" + new string(six), out c);
+                uint r = (x >> 8) & 0xF, g = (x >> 4) & 0xF, b = x & 0xF;
+                c = new Color(r * 17 / 255f, g * 17 / 255f, b * 17 / 255f);
+                return true;
             }
-            return (hex.Length == 6 || hex.Length == 8) && Color.TryParseHtml(new string(v), out c);
+            if (hex.Length == 6) x = (x << 8) | 0xFF;
+            c = new Color(((x >> 24) & 0xFF) / 255f, ((x >> 16) & 0xFF) / 255f, ((x >> 8) & 0xFF) / 255f, (x & 0xFF) / 255f);
+            return true;
         }
-        switch (v.ToString().ToLowerInvariant())
-        {
-            case "red": c = new Color(1, 0, 0); return true;
-            case "green": c = new Color(0, 0.5f, 0); return true;
-            case "lime": c = new Color(0, 1, 0); return true;
-            case "blue": c = new Color(0, 0, 1); return true;
-            case "darkblue": c = new Color(0, 0, 0.63f); return true;
-            case "lightblue": c = new Color(0.68f, 0.85f, 0.9f); return true;
-            case "white": c = Color.white; return true;
-            case "black": c = Color.black; return true;
-            case "yellow": c = new Color(1, 1, 0); return true;
-            case "cyan": case "aqua": c = Color.cyan; return true;
-            case "magenta": case "fuchsia": c = Color.magenta; return true;
-            case "grey": case "gray": c = new Color(0.5f, 0.5f, 0.5f); return true;
-            case "silver": c = new Color(0.75f, 0.75f, 0.75f); return true;
-            case "orange": c = new Color(1, 0.65f, 0); return true;
-            case "purple": c = new Color(0.5f, 0, 0.5f); return true;
-            case "brown": c = new Color(0.65f, 0.16f, 0.16f); return true;
-            case "maroon": c = new Color(0.5f, 0, 0); return true;
-            case "navy": c = new Color(0, 0, 0.5f); return true;
-            case "olive": c = new Color(0.5f, 0.5f, 0); return true;
-            case "teal": c = new Color(0, 0.5f, 0.5f); return true;
-        }
+        foreach (var (name, color) in Named)
+            if (v.Equals(name, StringComparison.OrdinalIgnoreCase)) { c = color; return true; }
         return false;
     }
 }

@@ -14,6 +14,9 @@ public interface ITextMetrics
 
     /// <summary>Height of one line at a pixel size (before line spacing).</summary>
     float LineHeight(float size);
+
+    /// <summary>Distance from a glyph box's top to the baseline; mixed sizes on a line share the baseline.</summary>
+    float Ascent(float size) => size * 0.8f;
 }
 
 /// <summary>One glyph placed by the text layout, in the text's local space: x of its left edge, y of its top.</summary>
@@ -96,8 +99,7 @@ public class Text : Graphic
         cFit = resizeTextForBestFit; cWrap = wrap; cTrunc = trunc; cStyle = fontStyle; cSpacing = lineSpacing;
         cMin = resizeTextMinSize; cMax = resizeTextMaxSize;
 
-        bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        RichText.Parse(m_Text, supportRichText, bold, chars);
+        EnsureParsed();
         int size = fontSize;
         if (resizeTextForBestFit)
         {
@@ -115,6 +117,18 @@ public class Text : Graphic
         return glyphs;
     }
 
+    string? pText;
+    bool pRich, pBold;
+
+    /// <summary>Reads the mark-up again only when the text or its style changed.</summary>
+    void EnsureParsed()
+    {
+        bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        if (ReferenceEquals(pText, m_Text) && pRich == supportRichText && pBold == bold) return;
+        RichText.Parse(m_Text, supportRichText, bold, chars);
+        pText = m_Text; pRich = supportRichText; pBold = bold;
+    }
+
     /// <summary>The visible characters after mark-up is read, as a string (for tests and tools).</summary>
     public string GetShownText()
     {
@@ -128,9 +142,7 @@ public class Text : Graphic
     {
         get
         {
-            bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-            RichText.Parse(m_Text, supportRichText, bold, chars);
-            cText = null;
+            EnsureParsed();
             return Layout(fontSize, new Rect(0, 0, float.MaxValue, float.MaxValue), false, false, null).width;
         }
     }
@@ -139,9 +151,7 @@ public class Text : Graphic
     {
         get
         {
-            bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-            RichText.Parse(m_Text, supportRichText, bold, chars);
-            cText = null;
+            EnsureParsed();
             var r = rectTransform.rect;
             return Layout(fontSize, new Rect(0, 0, r.width, float.MaxValue), horizontalOverflow == HorizontalWrapMode.Wrap, false, null).height;
         }
@@ -198,6 +208,7 @@ public class Text : Graphic
                 }
                 if (lineMax == 0) lineMax = baseSize;
                 float lh = m.LineHeight(lineMax) * lineSpacing;
+                float lineAscent = m.Ascent(lineMax);
                 if (pass == 0) { widest = MathF.Max(widest, w); totalH += lh; }
                 else
                 {
@@ -207,9 +218,8 @@ public class Text : Graphic
                     {
                         var c = chars[i];
                         float size = SizeOf(c, baseSize, scale);
-                        float ch = m.LineHeight(size) * lineSpacing;
                         if (c.codepoint != ' ')
-                            output!.Add(new TextGlyph { codepoint = c.codepoint, x = lx, y = top - (lh - ch), size = size, color = c.color, hasColor = c.hasColor, bold = c.bold });
+                            output!.Add(new TextGlyph { codepoint = c.codepoint, x = lx, y = top - (lineAscent - m.Ascent(size)), size = size, color = c.color, hasColor = c.hasColor, bold = c.bold });
                         lx += m.Advance(c.codepoint, size, c.bold);
                     }
                     top -= lh;
