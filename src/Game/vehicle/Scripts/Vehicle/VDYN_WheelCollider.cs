@@ -53,6 +53,9 @@ public class VDYN_WheelCollider : VDYN_Component
 
     public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
 
+    /// <summary>Drops the drive torque, collected and applied.</summary>
+    public void StopMotor() => motorTorque = 0f;
+
     public void Reload()
     {
         cutTractionESP = cutTractionTCS = cutBrakeABS = 0f;
