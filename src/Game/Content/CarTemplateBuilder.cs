@@ -13,8 +13,8 @@ public static class CarTemplateBuilder
 {
     public const float Mass = 1400f;
     public const float WheelRadius = 0.34f;
-    public const float WheelWidth = 0.24f;
-    public const float TrackHalf = 0.78f;
+    public const float WheelWidth = 0.26f;
+    public const float TrackHalf = 0.8f;
     public const float FrontAxleZ = 1.35f;
     public const float RearAxleZ = -1.3f;
     /// <summary>Height of the wheel mounts above the root; the root rides at about wheel-centre height.</summary>
@@ -109,17 +109,17 @@ public static class CarTemplateBuilder
         var colliders = Child(root, "Colliders", Vector3.Zero);
         var lower = colliders.AddComponent<BoxCollider>();
         lower.center = new Vector3(0f, 0.24f, 0f);
-        lower.size = new Vector3(1.8f, 0.72f, 4.3f);
+        lower.size = new Vector3(1.7f, 0.72f, 4.3f);
         var cabin = Child(colliders, "Cabin Collider", Vector3.Zero).AddComponent<BoxCollider>();
         cabin.center = new Vector3(0f, 0.85f, -0.3f);
-        cabin.size = new Vector3(1.55f, 0.5f, 2.1f);
+        cabin.size = new Vector3(1.5f, 0.5f, 2.1f);
     }
 
     /// <summary>The body, cabin glass and the four wheel models; returns the wheels front-left, front-right, rear-left, rear-right.</summary>
     static Transform[] AddModel(GameObject root, Color paint)
     {
         var model = Child(root, "Model", Vector3.Zero);
-        var bodyMesh = VehicleAssets.SharedMesh("CarBody", () => MeshBuilder.CreateCarBody(4.3f, 1.8f, 1.45f));
+        var bodyMesh = VehicleAssets.SharedMesh("CarBody", () => MeshBuilder.CreateCarBody(4.3f, 1.7f, 1.45f));
         var paintKey = $"Car Paint {paint.r:0.00} {paint.g:0.00} {paint.b:0.00}";
         MeshBuilder.Spawn("Body", bodyMesh, Vector3.Zero, Quaternion.Identity, model.transform,
             VehicleAssets.Paint(paintKey, paint), VehicleAssets.Paint("Car Glass", new Color(0.12f, 0.16f, 0.2f)));
@@ -166,10 +166,10 @@ public static class CarTemplateBuilder
     {
         var lights = Part<VDYN_Lights>(root, "Lights");
         var glass = VehicleAssets.SharedMesh("Car Lamp", () => MeshBuilder.CreateBox(new Vector3(0.32f, 0.12f, 0.05f)));
-        Lamp(lights, "Headlight_L", new Vector3(-0.6f, 0.26f, 2.16f), glass, VehicleAssets.Paint("Car Headlight", new Color(1f, 0.97f, 0.85f), new Color(0.9f, 0.9f, 0.8f)), true);
-        Lamp(lights, "Headlight_R", new Vector3(0.6f, 0.26f, 2.16f), glass, VehicleAssets.Paint("Car Headlight", new Color(1f, 0.97f, 0.85f), new Color(0.9f, 0.9f, 0.8f)), true);
-        Lamp(lights, "Brakelight_L", new Vector3(-0.62f, 0.3f, -2.16f), glass, VehicleAssets.Paint("Car Taillight", new Color(0.6f, 0.02f, 0.02f), new Color(0.5f, 0f, 0f)), false);
-        Lamp(lights, "Brakelight_R", new Vector3(0.62f, 0.3f, -2.16f), glass, VehicleAssets.Paint("Car Taillight", new Color(0.6f, 0.02f, 0.02f), new Color(0.5f, 0f, 0f)), false);
+        Lamp(lights, "Headlight_L", new Vector3(-0.55f, 0.26f, 2.16f), glass, VehicleAssets.Paint("Car Headlight", new Color(1f, 0.97f, 0.85f), new Color(0.9f, 0.9f, 0.8f)), true);
+        Lamp(lights, "Headlight_R", new Vector3(0.55f, 0.26f, 2.16f), glass, VehicleAssets.Paint("Car Headlight", new Color(1f, 0.97f, 0.85f), new Color(0.9f, 0.9f, 0.8f)), true);
+        Lamp(lights, "Brakelight_L", new Vector3(-0.58f, 0.3f, -2.16f), glass, VehicleAssets.Paint("Car Taillight", new Color(0.6f, 0.02f, 0.02f), new Color(0.5f, 0f, 0f)), false);
+        Lamp(lights, "Brakelight_R", new Vector3(0.58f, 0.3f, -2.16f), glass, VehicleAssets.Paint("Car Taillight", new Color(0.6f, 0.02f, 0.02f), new Color(0.5f, 0f, 0f)), false);
     }
 
     static void Lamp(VDYN_Lights lights, string name, Vector3 at, Mesh glass, Material material, bool forward)
