@@ -3,14 +3,12 @@ using Vehicle;
 namespace Game.Content;
 
 /// <summary>
-/// The drivetrain of the car template: a rear-driven 1.5 t road car with a small turbocharged engine,
-/// six gears and a limited-slip differential. The template builder calls this once per car it builds.
+/// The drivetrain of the car template: a rear-driven road car of about 1.4 t with a small turbocharged engine,
+/// six gears and a limited-slip differential. The template builder calls this once per car it builds,
+/// after it has given the axles their roles.
 /// </summary>
 public static class DrivetrainDefaults
 {
-    /// <summary>Rigid-body mass the drivetrain is tuned for, kg.</summary>
-    public const float Mass = 1500f;
-
     public static void ApplyDrivetrainDefaults(VDYN_Engine engine, VDYN_Clutch clutch, VDYN_Gearbox gearbox, VDYN_Differential differential,
         VDYN_Axle front, VDYN_Axle rear)
     {
@@ -42,22 +40,12 @@ public static class DrivetrainDefaults
         differential.differentialType = VDYN_Differential.DifferentialType.Limited;
         differential.limitedSlipRatio = 80f;
         differential.finalDriveRatio = 3.9f;
-        differential.connectedAxle = rear;
-
-        front.isPower = false;
-        front.isSteer = true;
-        front.isBrake = true;
-        front.isHandbrake = false;
         front.maxSteerAngle = 35f;
         front.steerSpeed = 1f;
         front.maxBrakeTorque = 4000f;
         front.brakeMultiplier = 1f;
         front.antirollForce = 5000f;
 
-        rear.isPower = true;
-        rear.isSteer = false;
-        rear.isBrake = true;
-        rear.isHandbrake = true;
         rear.maxBrakeTorque = 4000f;
         rear.brakeMultiplier = 0.6f;
         rear.handbrakeMultiplier = 1f;

@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Vehicle;
 using static Vehicle.VDYN_Differential;
 using Frictions = Vehicle.VDYN_GroundMaterials.GroundMaterialFrictions;
@@ -165,8 +166,8 @@ public sealed class DrivetrainWheelTests : IDisposable
     [Fact]
     public void The_last_matching_ground_row_wins_and_an_empty_material_matches_an_empty_row()
     {
-        var grass = new PlainAsset();
-        var mud = new PlainAsset();
+        var grass = new PhysicMaterial();
+        var mud = new PhysicMaterial();
         var rows = new[] { new Frictions(), new Frictions(), new Frictions { groundMaterial = grass }, new Frictions(),
             new Frictions { groundMaterial = mud }, new Frictions { groundMaterial = grass } };
         int index = 3;
@@ -175,11 +176,9 @@ public sealed class DrivetrainWheelTests : IDisposable
         Assert.True(VDYN_WheelCollider.MatchGroundRow(rows, null, ref index));
         Assert.Equal(3, index);
         index = 4;
-        Assert.False(VDYN_WheelCollider.MatchGroundRow(rows, new PlainAsset(), ref index));
+        Assert.False(VDYN_WheelCollider.MatchGroundRow(rows, new PhysicMaterial(), ref index));
         Assert.Equal(4, index);
     }
-
-    sealed class PlainAsset : Object { }
 
     [Fact]
     public void Slips_in_the_air_decay_by_a_tenth_per_step()
@@ -266,7 +265,7 @@ public sealed class DrivetrainWheelTests : IDisposable
 
     Action? restore;
 
-    static VDYN_WheelCollider.GroundContact Contact(Object? material, float forwardSlip, float sidewaysSlip) => new()
+    static VDYN_WheelCollider.GroundContact Contact(PhysicMaterial? material, float forwardSlip, float sidewaysSlip) => new()
     {
         grounded = true, hasCollider = true, material = material, point = new Vector3(3f, 0f, 4f), normal = Vector3.UnitY,
         forwardSlip = forwardSlip, sidewaysSlip = sidewaysSlip, force = 3000f,
@@ -275,7 +274,7 @@ public sealed class DrivetrainWheelTests : IDisposable
     [Fact]
     public void Ground_rows_follow_the_contact_and_the_air_falls_back_to_row_zero()
     {
-        var grass = new PlainAsset();
+        var grass = new PhysicMaterial();
         try
         {
             var wheel = GroundWheel(new[] { new Frictions(), new Frictions(), new Frictions { groundMaterial = grass }, new Frictions(),
@@ -283,7 +282,7 @@ public sealed class DrivetrainWheelTests : IDisposable
             var ground = wheel.SelectGround(Contact(grass, 0f, 0f));
             Assert.Equal(5, wheel.groundIndex);
             Assert.Equal(0.4f, ground!.slip);
-            wheel.SelectGround(Contact(new PlainAsset(), 0f, 0f));
+            wheel.SelectGround(Contact(new PhysicMaterial(), 0f, 0f));
             Assert.Equal(0, wheel.groundIndex);
             wheel.SelectGround(Contact(grass, 0f, 0f));
             wheel.SelectGround(default);

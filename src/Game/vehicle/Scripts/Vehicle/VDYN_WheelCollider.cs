@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Physics;
 
 namespace Vehicle;
 
@@ -144,6 +145,9 @@ public class VDYN_WheelCollider : VDYN_Component
 
     public void ApplySteering(float steering) { }
 
+    /// <summary>Drops the drive torque, collected and applied.</summary>
+    public void StopMotor() => motorTorque = 0f;
+
     public void Reload()
     {
         cutTractionESP = cutTractionTCS = cutBrakeABS = 0f;
@@ -163,7 +167,7 @@ public class VDYN_WheelCollider : VDYN_Component
     {
         public bool grounded;
         public bool hasCollider;
-        public Object? material;
+        public PhysicMaterial? material;
         public Vector3 point, normal;
         public float forwardSlip, sidewaysSlip, force;
     }
@@ -310,7 +314,7 @@ public class VDYN_WheelCollider : VDYN_Component
     internal static float SmoothToward(float v, float target, float rate, float dt) => v + (target - v) * Mathf.Clamp01(rate * dt);
 
     /// <summary>The last surface row whose material is the contact's (an empty material matches an empty row).</summary>
-    internal static bool MatchGroundRow(VDYN_GroundMaterials.GroundMaterialFrictions[] rows, Object? material, ref int index)
+    internal static bool MatchGroundRow(VDYN_GroundMaterials.GroundMaterialFrictions[] rows, PhysicMaterial? material, ref int index)
     {
         bool matched = false;
         for (int i = 0; i < rows.Length; i++)
