@@ -196,6 +196,35 @@ public sealed class InputHubTests : IDisposable
         Assert.Equal(1f, handed.throttleInput);
     }
 
+    [Fact]
+    public void Switching_to_the_on_screen_controls_keeps_the_clutch_and_look_values()
+    {
+        settings.useNewInputSystem = true;
+        var hub = VDYN_InputManager.Instance;
+        Frame();
+        InputTestDevices.Press(Key.X);
+        InputTestDevices.MoveMouse(new Vector2(4f, -2f));
+        Frame();
+        Assert.Equal(1f, hub.inputs.clutchInput);
+        var look = hub.inputs.mouseInput;
+        Assert.NotEqual(Vector2.Zero, look);
+
+        var mobile = new GameObject("Mobile").AddComponent<VDYN_MobileInputs>();
+        mobile.throttleInput = 0.7f;
+        mobile.ebrakeInput = 0.4f;
+        bool savedMobile = settings.mobileControllerEnabled;
+        settings.mobileControllerEnabled = true;
+        try
+        {
+            InputTestDevices.ReleaseAll();
+            Frame();
+            Assert.Equal((0.7f, 0.4f), (hub.inputs.throttleInput, hub.inputs.handbrakeInput));
+            Assert.Equal(1f, hub.inputs.clutchInput);
+            Assert.Equal(look, hub.inputs.mouseInput);
+        }
+        finally { settings.mobileControllerEnabled = savedMobile; }
+    }
+
     static InputAction Throttle() => VDYN_InputActions.Instance!.inputActions!.actionMaps[0].actions[0];
 
     /// <summary>A new run: a fresh runtime, the store read again from disk and the asset loaded again.</summary>
