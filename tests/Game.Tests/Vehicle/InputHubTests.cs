@@ -158,6 +158,28 @@ public sealed class InputHubTests : IDisposable
         Assert.True(player.lights.lowBeamHeadlights);
     }
 
+    [Theory]
+    [InlineData(Key.Digit1, 0)]
+    [InlineData(Key.Digit6, 5)]
+    [InlineData(Key.Digit0, -1)]
+    public void Gear_keys_select_their_gear_through_the_actions_at_their_positions(Key key, int gear)
+    {
+        settings.useNewInputSystem = true;
+        var gears = new List<int>();
+        void Hear(int g) => gears.Add(g);
+        VDYN_InputManager.OnGearShiftedTo += Hear;
+        try
+        {
+            _ = VDYN_InputManager.Instance;
+            Frame();
+            InputTestDevices.Press(key);
+            Frame();
+            Frame();
+        }
+        finally { VDYN_InputManager.OnGearShiftedTo -= Hear; }
+        Assert.Equal(new[] { gear }, gears);
+    }
+
     [Fact]
     public void Holding_B_on_the_legacy_path_raises_look_back_every_frame()
     {
