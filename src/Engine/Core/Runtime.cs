@@ -201,6 +201,9 @@ public sealed class Runtime : IDisposable
 
     internal void HierarchyChanged() => hierarchyVersion++;
 
+    /// <summary>Changes whenever objects or components are added, removed or re-parented.</summary>
+    internal int HierarchyVersion => hierarchyVersion;
+
     void EnsureLists()
     {
         if (builtVersion == hierarchyVersion) return;

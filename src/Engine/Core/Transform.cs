@@ -29,6 +29,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Set by a component that mirrors this pose elsewhere (a physics body).</summary>
     internal IPoseListener? poseListener;
 
+    /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's write), so mirrors can poll cheaply.</summary>
+    internal int poseVersion;
+
     /// <summary>Set when the pose changes; game code may clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
@@ -324,6 +327,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         hasChanged = true;
         if (dirty) return; // invariant: a dirty node's whole subtree is dirty already
         dirty = true;
+        poseVersion++;
         var c = children;
         for (int i = 0; i < c.Count; i++) c[i].MarkDirtyTree();
     }

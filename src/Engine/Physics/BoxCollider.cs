@@ -1,0 +1,30 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+public sealed class BoxCollider : Collider
+{
+    [SerializeField] Vector3 m_Center;
+    [SerializeField] Vector3 m_Size = Vector3.One;
+
+    public Vector3 center
+    {
+        get => m_Center;
+        set { if (m_Center != value) { m_Center = value; ShapeChanged(); } }
+    }
+
+    public Vector3 size
+    {
+        get => m_Size;
+        set { if (m_Size != value) { m_Size = value; ShapeChanged(); } }
+    }
+
+    internal override Bounds LocalBounds() => new(m_Center, Abs(m_Size));
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool forBody)
+    {
+        var s = Vector3.Max(Abs(m_Size) * scale, new Vector3(1e-3f));
+        into.Add(new ColliderShape(this, new BoxShape(s.ToJ()), m_Center * scale, Quaternion.Identity));
+    }
+}

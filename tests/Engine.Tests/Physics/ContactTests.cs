@@ -1,0 +1,139 @@
+namespace Engine.Tests.Simulation;
+
+using Engine.Physics;
+using Physics = Engine.Physics.Physics;
+
+public class ContactTests : PhysicsTestBase
+{
+    [Fact]
+    public void Box_resting_on_ground_reports_m_g_dt_per_step_with_upward_normals()
+    {
+        Ground();
+        var box = Box("Box", new Vector3(0, 0.5f, 0), Vector3.One, 10f);
+        var log = box.gameObject.AddComponent<ContactLog>();
+        Steps(30);
+        Assert.Equal(1, log.Count("CollisionEnter:Ground"));
+        Assert.True(log.Count("CollisionStay:Ground") >= 20);
+
+        // Every settled step carries the weight for one step, summed over contacts and substeps.
+        var last = log.impulses[^1];
+        Assert.Equal(10f * 9.81f * Dt, last.Y, 0.02f);
+        Assert.True(MathF.Abs(last.X) < 1e-3f && MathF.Abs(last.Z) < 1e-3f);
+        Assert.NotEmpty(log.lastContacts);
+        foreach (var c in log.lastContacts)
+        {
+            Assert.Equal(1f, c.normal.Y, 0.01f);           // from the ground towards the box
+            Assert.Equal(0f, c.point.Y, 0.05f);            // on the ground's surface
+            Assert.Same(box.GetComponent<Collider>(), c.thisCollider);
+        }
+        Assert.Equal(0.5f, box.transform.position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Car_sized_box_hitting_a_wall_at_10_m_s_reports_about_15000_Ns()
+    {
+        Physics.gravity = Vector3.Zero;
+        StaticBox("Wall", new Vector3(5, 0, 0), new Vector3(1, 10, 10));
+        var car = Box("Car", Vector3.Zero, new Vector3(4.5f, 1.5f, 2f), 1500f);
+        var log = car.gameObject.AddComponent<ContactLog>();
+        car.velocity = new Vector3(10, 0, 0);
+        Steps(40);
+
+        int enter = log.events.IndexOf("CollisionEnter:Wall");
+        Assert.True(enter >= 0, string.Join(",", log.events));
+        var impulse = log.impulses[enter];
+        Assert.InRange(impulse.Length(), 15000f * 0.8f, 15000f * 1.2f);
+        Assert.True(impulse.X < 0f, "the impulse on the car pushes it back from the wall");
+        Assert.Equal(10f, log.relativeVelocities[enter].Length(), 0.5f);
+        Assert.True(MathF.Abs(car.velocity.X) < 1f, "the car stops at the wall");
+    }
+
+    [Fact]
+    public void Both_sides_hear_the_collision_and_the_exit_once_apart()
+    {
+        Ground();
+        var box = Box("Box", new Vector3(0, 0.5f, 0), Vector3.One, 1f);
+        var groundLog = GameObject.Find("Ground")!.AddComponent<ContactLog>();
+        Steps(5);
+        Assert.Equal(1, groundLog.Count("CollisionEnter:Box"));
+        box.transform.position = new Vector3(0, 10, 0);
+        Steps(2);
+        Assert.Equal(1, groundLog.Count("CollisionExit:Box"));
+        Assert.Equal("CollisionExit:Box", groundLog.events[^1]);
+    }
+
+    [Fact]
+    public void Trigger_fires_enter_once_stay_each_step_exit_once_and_does_not_push()
+    {
+        Ground(-20f);
+        var zone = StaticBox("Zone", new Vector3(0, 2, 0), new Vector3(4, 2, 4), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<ContactLog>();
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(0, 6, 0);
+        ball.AddComponent<SphereCollider>().radius = 0.25f;
+        var rb = ball.AddComponent<Rigidbody>();
+        var ballLog = ball.AddComponent<ContactLog>();
+
+        Steps(80);
+        Assert.Equal(1, zoneLog.Count("TriggerEnter:Ball"));
+        Assert.Equal(1, zoneLog.Count("TriggerExit:Ball"));
+        int enter = zoneLog.events.IndexOf("TriggerEnter:Ball"), exit = zoneLog.events.IndexOf("TriggerExit:Ball");
+        Assert.True(exit - enter - 1 >= 3);
+        Assert.All(zoneLog.events.Skip(enter + 1).Take(exit - enter - 1), e => Assert.Equal("TriggerStay:Ball", e));
+        Assert.Equal(1, ballLog.Count("TriggerEnter:Zone"));
+        Assert.Equal(1, ballLog.Count("TriggerExit:Zone"));
+        Assert.Equal(0, ballLog.Count("CollisionEnter:Zone"));
+        Assert.True(rb.position.Y < 0f, "the ball fell through the trigger");
+    }
+
+    [Fact]
+    public void A_layer_pair_ignored_in_the_matrix_passes_through()
+    {
+        int props = LayerMask.NameToLayer("VDYN_Prop"), vehicles = LayerMask.NameToLayer("VDYN_Vehicle");
+        Ground(-10f);
+        StaticBox("Floor", Vector3.Zero, new Vector3(10, 1, 10), layer: vehicles);
+        var box = Box("Prop", new Vector3(0, 2, 0), Vector3.One, 1f);
+        box.gameObject.layer = props;
+        Physics.IgnoreLayerCollision(props, vehicles);
+        Assert.True(Physics.GetIgnoreLayerCollision(vehicles, props));
+        Steps(100);
+        Assert.Equal(-9.5f, box.position.Y, 0.05f); // through the floor, onto the ground below
+    }
+
+    [Fact]
+    public void A_collider_excluding_a_layer_passes_through_it()
+    {
+        int wheels = LayerMask.NameToLayer("VDYN_WheelCollider");
+        Ground(-10f);
+        StaticBox("Floor", Vector3.Zero, new Vector3(10, 1, 10), layer: wheels);
+        var box = Box("Prop", new Vector3(0, 2, 0), Vector3.One, 1f);
+        box.GetComponent<BoxCollider>()!.excludeLayers = 1 << wheels;
+        Steps(100);
+        Assert.Equal(-9.5f, box.position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Kinematic_body_pushes_a_dynamic_one_and_keeps_its_path()
+    {
+        Ground();
+        var pusher = Box("Pusher", new Vector3(-3, 0.5f, 0), Vector3.One, 100f);
+        pusher.isKinematic = true;
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, 1f);
+        var mover = pusher.gameObject.AddComponent<Mover>();
+        mover.speed = 2f;
+        Steps(100);
+        Assert.Equal(1f, pusher.position.X, 0.05f);
+        Assert.Equal(0.5f, pusher.position.Y, 0.01f);
+        Assert.True(crate.position.X > 1.4f, $"crate at {crate.position.X}");
+    }
+
+    public sealed class Mover : MonoBehaviour
+    {
+        public float speed;
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(rb.position + new Vector3(speed * Time.fixedDeltaTime, 0, 0));
+        }
+    }
+}
