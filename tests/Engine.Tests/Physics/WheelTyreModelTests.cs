@@ -63,7 +63,7 @@ public class WheelTyreModelTests
 
         public TyreInput Input => new()
         {
-            load = Mass * G, vLong = v, vLat = vLat, aLong = -G * slope, aLat = -G * lateralSlope, mass = Mass,
+            load = Mass * G, vLong = v, vLat = vLat, aLong = -G * slope, aLat = -G * lateralSlope, massLong = Mass, massLat = Mass,
             radius = R, inertia = 0.5f * 20f * R * R, motorTorque = motor, brakeTorque = brake, dampingRate = 0.25f,
             forward = Forward, sideways = Sideways,
         };

@@ -7,10 +7,11 @@ internal struct TyreInput
     public float load;
     /// <summary>Contact velocity relative to the ground along the tyre's forward and right directions, m/s.</summary>
     public float vLong, vLat;
-    /// <summary>Acceleration of the body along those directions from gravity, m/s².</summary>
+    /// <summary>Gravity's pull on the carried share along those directions, per kg of the carried mass, m/s².</summary>
     public float aLong, aLat;
-    /// <summary>The body mass this wheel carries (its share of the car), kg.</summary>
-    public float mass;
+    /// <summary>The body mass this wheel moves along its forward and right directions (its share, less what the
+    /// body's turning gives way), kg.</summary>
+    public float massLong, massLat;
     public float radius, inertia;
     public float motorTorque, brakeTorque, dampingRate;
     public WheelFrictionCurve forward, sideways;
@@ -21,6 +22,8 @@ internal struct TyreOutput
 {
     public float forceLong, forceLat;
     public float forwardSlip, sidewaysSlip;
+    /// <summary>The wheel ended the step locked and gripping, at rest on the ground.</summary>
+    public bool held;
 }
 
 /// <summary>
@@ -38,10 +41,11 @@ internal static class TyreModel
         float h = dt / substeps;
         float r = MathF.Max(p.radius, 1e-3f);
         float inertia = MathF.Max(p.inertia, 1e-4f);
-        float m = MathF.Max(p.mass, 1e-2f);
+        float m = MathF.Max(p.massLong, 1e-2f), mLat = MathF.Max(p.massLat, 1e-2f);
         float load = p.load > 0f ? p.load : 0f;
         float vx = p.vLong, vy = p.vLat;
         float sumX = 0f, sumY = 0f;
+        bool stuck = false;
         float kF = MathF.Max(p.forward.stiffness, 0f) * load, kS = MathF.Max(p.sideways.stiffness, 0f) * load;
         float fxMax = p.forward.Peak * kF, fyMax = p.sideways.Peak * kS;
         float brake = MathF.Max(p.brakeTorque, 0f);
@@ -58,9 +62,11 @@ internal static class TyreModel
             }
 
             float fx, fy, newOmega;
-            if (MathF.Abs(vx) < SmallSpeed && Stick(omega, vx, vy, p, h, r, inertia, m, c, bEff, fxMax, fyMax, out fx, out fy, out newOmega))
+            stuck = false;
+            if (MathF.Abs(vx) < SmallSpeed && Stick(omega, vx, vy, p, h, r, inertia, m, mLat, c, bEff, fxMax, fyMax, out fx, out fy, out newOmega))
             {
                 // gripping at low speed: the contact comes to rest within the sub-step
+                stuck = true;
             }
             else
             {
@@ -77,8 +83,8 @@ internal static class TyreModel
                 float ky = MathF.Max(slopeY, 0f) * kS * vd / (vd * vd + vy * vy);
 
                 // lateral: implicit in the contact's sideways speed, never pushing it past zero
-                float dvy = h * (fy0 / m + p.aLat) / (1f + h * ky / m);
-                fy = NoReversal(fy0 - ky * dvy, -m * (vy / h + p.aLat));
+                float dvy = h * (fy0 / mLat + p.aLat) / (1f + h * ky / mLat);
+                fy = NoReversal(fy0 - ky * dvy, -mLat * (vy / h + p.aLat));
 
                 fx = Longitudinal(omega, vx, sv, fx0, kx, p, h, r, inertia, m, c, bEff, out newOmega);
 
@@ -93,7 +99,7 @@ internal static class TyreModel
 
             omega = newOmega;
             vx += h * (fx / m + p.aLong);
-            vy += h * (fy / m + p.aLat);
+            vy += h * (fy / mLat + p.aLat);
             sumX += fx; sumY += fy;
         }
 
@@ -104,14 +110,15 @@ internal static class TyreModel
             forceLat = sumY / substeps,
             forwardSlip = load > 0f ? (omega * r - vx) / vdEnd : 0f,
             sidewaysSlip = load > 0f ? MathF.Atan2(vy, vdEnd) : 0f,
+            held = stuck && omega == 0f,
         };
     }
 
     /// <summary>Static grip at low speed: the forces that bring the contact to rest, if the tyre can give them.</summary>
-    static bool Stick(float omega, float vx, float vy, in TyreInput p, float h, float r, float inertia, float m, float c,
-        float bEff, float fxMax, float fyMax, out float fx, out float fy, out float newOmega)
+    static bool Stick(float omega, float vx, float vy, in TyreInput p, float h, float r, float inertia, float m, float mLat,
+        float c, float bEff, float fxMax, float fyMax, out float fx, out float fy, out float newOmega)
     {
-        fy = -m * (vy / h + p.aLat);
+        fy = -mLat * (vy / h + p.aLat);
         // With the wheel held by its brake the body stops; otherwise the wheel rolls with the ground.
         fx = -m * (vx / h + p.aLong);
         float bReq = omega * inertia / h + p.motorTorque - fx * r;
