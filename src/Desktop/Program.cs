@@ -1,1 +1,37 @@
-System.Console.WriteLine("hi");
+using Desktop;
+using Engine.Desktop;
+
+string? error = LaunchOptions.Parse(args);
+if (error is not null)
+{
+    if (error.Length > 0) Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return error.Length > 0 ? 2 : 0;
+}
+
+var scenes = typeof(IDemoScene).Assembly.GetTypes()
+    .Where(t => typeof(IDemoScene).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+    .Select(t => (IDemoScene)Activator.CreateInstance(t)!)
+    .ToList();
+IDemoScene scene;
+if (LaunchOptions.SceneName is { } wanted)
+{
+    var found = scenes.FirstOrDefault(s => s.Name == wanted);
+    if (found is null)
+    {
+        Console.Error.WriteLine($"unknown scene '{wanted}'; known: {string.Join(", ", scenes.Select(s => s.Name).Order())}");
+        return 2;
+    }
+    scene = found;
+}
+else scene = new PlaceholderScene();
+
+if (!DesktopHost.HasDisplay())
+{
+    Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+    return DesktopHost.ExitNoDisplay;
+}
+
+var runtime = new Engine.Runtime();
+var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath };
+return host.Run(runtime, scene.Build);

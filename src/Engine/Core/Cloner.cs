@@ -136,6 +136,14 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// A plain data record of the game or engine: [Serializable] and not a library collection or service
+    /// (the framework marks Dictionary, HashSet, Random and the like serializable too; those are run-time state).
+    /// </summary>
+    internal static bool IsRecord(Type t) =>
+        t.IsDefined(typeof(SerializableAttribute), false)
+        && !(t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)));
+
     /// <summary>Whether values of a type need a copy step (they hold references or are records).</summary>
     static bool NeedsCopy(Type t)
     {
@@ -205,7 +213,7 @@ internal static class Cloner
             copy = boxed;
             return true;
         }
-        if (t.IsDefined(typeof(SerializableAttribute), false))
+        if (IsRecord(t))
         {
             var n = RuntimeHelpers.GetUninitializedObject(t);
             seen[v] = n;

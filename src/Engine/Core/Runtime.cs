@@ -64,6 +64,7 @@ public sealed class Runtime : IDisposable
         lock (CreateGate)
         {
             current?.Dispose();
+            SceneManager.ClearEvents();
             Scenes = new SceneRegistry(this);
             Routines = new RoutineScheduler(this);
             Invokes = new InvokeScheduler();
@@ -110,6 +111,8 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (disposed) return;
+        // Awaits started by game code during the frame resume through our context, whoever set the thread up.
+        if (!ReferenceEquals(SynchronizationContext.Current, Context)) SynchronizationContext.SetSynchronizationContext(Context);
         var c = Clock;
         if (!(realSeconds >= 0f)) realSeconds = 0f;
         c.frameCount++;
@@ -119,7 +122,7 @@ public sealed class Runtime : IDisposable
         float dt = MathF.Min(realSeconds, c.maximumDeltaTime) * c.timeScale;
         double newTime = c.time + dt;
 
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].BeginFrame);
+        RunModules(Phase.BeginFrame);
         Context.Pump();
 
         // Fixed steps catch up with scaled time; none while time stands still.
@@ -138,15 +141,15 @@ public sealed class Runtime : IDisposable
 
         RunPendingStarts();
         RunPass(updateList, 1);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].AfterUpdate);
+        RunModules(Phase.AfterUpdate);
         Invokes.Run(c.time);
         Routines.ResumeFrame();
         Context.Pump();
         RunPass(lateList, 2);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].LateFrame);
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].Draw);
+        RunModules(Phase.LateFrame);
+        RunModules(Phase.Draw);
         Routines.ResumeEndOfFrame();
-        for (int i = 0; i < modules.Count; i++) Guard(modules[i].EndFrame);
+        RunModules(Phase.EndFrame);
         ProcessDestroys();
         Scenes.ProcessPending();
     }
@@ -191,10 +194,27 @@ public sealed class Runtime : IDisposable
         Frame(dt);
     }
 
-    static void Guard(Action a)
+    enum Phase { BeginFrame, AfterUpdate, LateFrame, Draw, EndFrame }
+
+    // A switch rather than delegates: a method-group delegate per call would allocate every frame.
+    void RunModules(Phase phase)
     {
-        try { a(); }
-        catch (Exception e) { Debug.LogException(e); }
+        for (int i = 0; i < modules.Count; i++)
+        {
+            var m = modules[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.BeginFrame: m.BeginFrame(); break;
+                    case Phase.AfterUpdate: m.AfterUpdate(); break;
+                    case Phase.LateFrame: m.LateFrame(); break;
+                    case Phase.Draw: m.Draw(); break;
+                    default: m.EndFrame(); break;
+                }
+            }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     // --- passes -------------------------------------------------------------------------------
@@ -453,7 +473,11 @@ public sealed class Runtime : IDisposable
             if (b.hooks.ApplicationQuit) { try { b.CallApplicationQuit(); } catch (Exception e) { Debug.LogException(e, b); } }
         Application.RaiseQuitting();
         foreach (var scene in Scenes.LoadedWithPersistent().ToArray()) Scenes.Unload(scene);
-        for (int i = modules.Count - 1; i >= 0; i--) Guard(modules[i].Shutdown);
+        for (int i = modules.Count - 1; i >= 0; i--)
+        {
+            try { modules[i].Shutdown(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         modules.Clear();
         disposed = true;
         lock (CreateGate)

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Desktop;
+
+/// <summary>Small helpers the demo scenes share: a camera, a sun and lit primitives.</summary>
+public static class DemoKit
+{
+    public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov = 55f)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fov;
+        cam.farClipPlane = 800f;
+        return cam;
+    }
+
+    public static Light Sun(Vector3 euler, float intensity = 1f)
+    {
+        var go = new GameObject("Sun");
+        go.transform.rotation = Quaternion.Euler(euler.X, euler.Y, euler.Z);
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Directional;
+        l.color = new Color(1f, 0.96f, 0.88f);
+        l.intensity = intensity;
+        RenderSettings.sun = l;
+        return l;
+    }
+
+    public static Material Lit(Color c) => new(Shader.Find("Lit")) { color = c };
+
+    public static GameObject Box(string name, Vector3 position, Vector3 size, Material m, float yaw = 0f)
+        => MeshBuilder.Spawn(name, MeshBuilder.CreateBox(size), position, Quaternion.Euler(0, yaw, 0), null, m);
+}

@@ -1,0 +1,40 @@
+namespace Desktop;
+
+/// <summary>The command line, parsed once at start.</summary>
+public static class LaunchOptions
+{
+    public static int Frames { get; set; }
+    public static string? ScreenshotPath { get; set; }
+    public static string? SceneName { get; set; }
+    /// <summary>A file of scripted input to replay instead of the devices.</summary>
+    public static string? InputScriptPath { get; set; }
+
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE]";
+
+    /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
+    public static string? Parse(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a is "-h" or "--help") return "";
+            if (i + 1 >= args.Length) return $"{a} needs a value";
+            string v = args[++i];
+            switch (a)
+            {
+                case "--frames":
+                    if (!int.TryParse(v, out int n) || n <= 0) return $"--frames needs a positive whole number, not '{v}'";
+                    Frames = n;
+                    break;
+                case "--screenshot": ScreenshotPath = v; break;
+                case "--scene": SceneName = v; break;
+                case "--input-script":
+                    if (!File.Exists(v)) return $"input script '{v}' not found";
+                    InputScriptPath = Path.GetFullPath(v);
+                    break;
+                default: return $"unknown option {a}";
+            }
+        }
+        return null;
+    }
+}

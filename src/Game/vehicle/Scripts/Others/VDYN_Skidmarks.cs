@@ -1,0 +1,6 @@
+namespace Vehicle;
+
+/// <summary>One set of skidmarks drawn on a ground material.</summary>
+public class VDYN_Skidmarks : MonoBehaviour
+{
+}

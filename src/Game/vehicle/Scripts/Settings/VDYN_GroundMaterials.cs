@@ -1,0 +1,64 @@
+using Engine.Audio;
+using Engine.Storage;
+
+namespace Vehicle;
+
+/// <summary>The table of surfaces under the wheels: friction, slip, damping, sound, particles and skidmarks.</summary>
+public class VDYN_GroundMaterials : ScriptableObject
+{
+    public const string ResourceName = "VDYN_GroundMaterials";
+
+    /// <summary>One surface, identified by its physics material.</summary>
+    [Serializable]
+    public class GroundMaterialFrictions
+    {
+        public Object? groundMaterial;
+        public float forwardStiffness = 1f;
+        public float sidewaysStiffness = 1f;
+        public float slip = 0.25f;
+        public float damp = 1f;
+        public float volume = 1f;
+        public GameObject? groundParticles;
+        public AudioClip? groundSound;
+        public VDYN_Skidmarks? skidmark;
+    }
+
+    /// <summary>A terrain's texture layers mapped onto rows of the surface table.</summary>
+    [Serializable]
+    public class TerrainFrictions
+    {
+        [Serializable]
+        public class SplatmapIndexes
+        {
+            public int index;
+        }
+
+        public Object? groundMaterial;
+        public SplatmapIndexes[] splatmapIndexes = Array.Empty<SplatmapIndexes>();
+    }
+
+    public GroundMaterialFrictions[] frictions = Array.Empty<GroundMaterialFrictions>();
+    public TerrainFrictions[] terrainFrictions = Array.Empty<TerrainFrictions>();
+
+    static VDYN_GroundMaterials? instance;
+
+    /// <summary>The loaded asset; absent gives null and the next read tries again.</summary>
+    public static VDYN_GroundMaterials? Instance
+    {
+        get
+        {
+            if (!instance) instance = Resources.Load<VDYN_GroundMaterials>(ResourceName);
+            return instance;
+        }
+    }
+
+    /// <summary>Authoring aid: gives every surface particle template the wheel-slip particle component it lacks.</summary>
+    public void CheckWheelPrefabsForMissingScript()
+    {
+        foreach (var f in frictions)
+        {
+            if (f is null || !f.groundParticles) continue;
+            if (!f.groundParticles!.GetComponent<VDYN_WheelSlipParticles>()) f.groundParticles.AddComponent<VDYN_WheelSlipParticles>();
+        }
+    }
+}

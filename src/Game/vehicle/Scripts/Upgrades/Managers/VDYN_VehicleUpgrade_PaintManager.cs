@@ -1,0 +1,6 @@
+namespace Vehicle;
+
+/// <summary>A customization manager of the car.</summary>
+public class VDYN_VehicleUpgrade_PaintManager : VDYN_UpgradeComponent, IVDYN_UpgradeComponent
+{
+}

@@ -1,0 +1,6 @@
+namespace Vehicle;
+
+/// <summary>The trailer hitch add-on; may also sit on a trailer, outside any car.</summary>
+public class VDYN_TrailerAttacher : VDYN_Component
+{
+}
