@@ -146,13 +146,13 @@ public sealed class WheelCollider : Behaviour
         var origin = t.position;
         float scale = Scale;
         float r = m_Radius * scale, travel = m_SuspensionDistance * scale;
-        float inertia = 0.5f * m_Mass * m_Radius * m_Radius;
+        float inertia = 0.5f * m_Mass * r * r;
         float g = gravity.Length();
         var worldUp = g > 1e-6f ? -gravity / g : Vector3.UnitY;
 
         var tyre = new TyreInput
         {
-            radius = m_Radius, inertia = inertia, motorTorque = motor, brakeTorque = brake, dampingRate = m_WheelDampingRate,
+            radius = r, inertia = inertia, motorTorque = motor, brakeTorque = brake, dampingRate = m_WheelDampingRate,
             forward = m_ForwardFriction, sideways = m_SidewaysFriction,
         };
 
