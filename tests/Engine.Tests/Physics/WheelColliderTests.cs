@@ -72,21 +72,40 @@ public sealed class WheelColliderTests : IDisposable
     }
 
     [Fact]
-    public void ABrakedCarOnATenPercentSlopeStaysPut()
+    public void ABrakedCarOnATenPercentSlopeStaysPutAndDrivesOffWhenReleased()
     {
         float moved = WheelScenarios.SlopeHold(rt, 0.1f);
         output.WriteLine($"moved {moved * 1000} mm");
         Assert.True(moved < 0.01f, $"moved {moved}");
+
+        var car = Object.FindFirstObjectByType<TestCar>()!;
+        var start = car.transform.position;
+        car.brake = 0f;
+        car.throttle = 1f;
+        rt.RunFrames(150, WheelScenarios.Dt);
+        Assert.True(Vector3.Dot(car.transform.position - start, car.transform.forward) > 1f, "drives off uphill");
     }
 
-    [Fact]
-    public void RandomDrivingOnUnevenGroundStaysFiniteWithoutGainingEnergy()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RandomDrivingOnUnevenGroundStaysFiniteWithoutGainingEnergy(bool softKitSetUp)
     {
         using var log = new LogCapture();
-        var r = WheelScenarios.RandomDrive(rt, 10000, 3);
+        // the vehicle kit's wheels: a softer damper, heavier wheels, grippier tyres, more sub-steps
+        Action<WheelCollider>? kit = softKitSetUp ? w =>
+        {
+            w.suspensionSpring = new JointSpring(45000f, 2500f, 0.5f);
+            w.mass = TestCar.Mass / 25f;
+            w.forwardFriction = new WheelFrictionCurve(0.4f, 1f, 0.8f, 0.5f, 1.25f);
+            w.sidewaysFriction = new WheelFrictionCurve(0.35f, 1f, 0.5f, 0.75f, 1.25f);
+            w.ConfigureVehicleSubsteps(5f, 9, 6);
+        } : null;
+        var r = WheelScenarios.RandomDrive(rt, 10000, 3, kit);
         output.WriteLine($"worst gain {r.worstEnergyGain} J, max speed {r.maxSpeed}");
         Assert.True(r.finite);
-        Assert.True(r.worstEnergyGain < 15000f, $"energy gain {r.worstEnergyGain}");
+        // a few kJ would be the springs' store; more would be energy the wheels made
+        Assert.True(r.worstEnergyGain < 3000f, $"energy gain {r.worstEnergyGain}");
         Assert.Empty(log.Messages(LogType.Error));
     }
 }

@@ -225,11 +225,12 @@ public static class WheelScenarios
     /// Random throttle, brake and steer for the given steps on uneven ground. Reports whether every value stayed finite
     /// and the largest rise of the car's energy above what the motors put in, J.
     /// </summary>
-    public static RandomDriveResult RandomDrive(Runtime rt, int steps, int seed)
+    public static RandomDriveResult RandomDrive(Runtime rt, int steps, int seed, Action<WheelCollider>? setUp = null)
     {
         Prepare(rt);
         UnevenGround(seed);
         var car = Car(Vector3.Zero, Quaternion.Identity, 0.1f);
+        if (setUp is not null) foreach (var w in car.wheels) setUp(w);
         Steps(rt, 50);
         var rng = new System.Random(seed + 1);
         float e0 = Energy(car), work = 0f, worst = float.NegativeInfinity, maxSpeed = 0f;
