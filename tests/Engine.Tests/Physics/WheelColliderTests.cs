@@ -41,6 +41,15 @@ public sealed class WheelColliderTests : IDisposable
     }
 
     [Fact]
+    public void NegativeTorqueDrivesBackwardWithNegativeSlip()
+    {
+        var r = WheelScenarios.Traction(rt, -400f);
+        output.WriteLine($"a {r.acceleration}, expected {r.expected}, slip {r.rearForwardSlip}");
+        Assert.InRange(r.acceleration, r.expected * 1.15f, r.expected * 0.85f);
+        Assert.True(r.rearForwardSlip < 0f);
+    }
+
+    [Fact]
     public void TooMuchTorqueSpinsTheWheelsAndGripCapsTheAcceleration()
     {
         var r = WheelScenarios.Traction(rt, 4000f);
