@@ -104,7 +104,23 @@ public static class CarSounds
     /// <summary>Builds every clip now, so the first frames of a drive do no synthesis.</summary>
     public static void BuildAll()
     {
-        foreach (var e in table) Get(e.Id);
+        // Each clip has its own noise stream, so building them side by side gives the same samples.
+        var missing = new List<CarSound>();
+        lock (gate)
+        {
+            foreach (var e in table)
+                if (cache[(int)e.Id] is not { } c || !c) missing.Add(e.Id);
+        }
+        var built = new AudioClip[missing.Count];
+        Parallel.For(0, missing.Count, i => built[i] = Build(missing[i], DefaultSeed));
+        lock (gate)
+        {
+            for (int i = 0; i < missing.Count; i++)
+            {
+                int k = (int)missing[i];
+                if (cache[k] is not { } c || !c) cache[k] = built[i];
+            }
+        }
     }
 
     /// <summary>A fresh clip, not cached.</summary>

@@ -201,6 +201,7 @@ internal static class EffectSynth
         int mesh = (int)(rng.Range(0.045f, 0.075f) * rate);
         Dsp.Burst(click, ref rng, mesh, rate, 0.5f, 0.0005f, 0.008f, wrap: false);
         Filter.BandPass(2400f / weight, 1.1f, rate).Apply(click, false);
+        Filter.LowPass(5000f, 0.7f, rate).Apply(click, false);
         Dsp.AddTo(b, click, 3f);
         Dsp.Ring(b, mesh, rate, 0.12f, 1150f / weight, 1100f / weight, 0.03f, wrap: false);
         Dsp.Ring(b, mesh, rate, 0.4f, 95f * weight, 60f * weight, 0.05f, wrap: false);
@@ -247,11 +248,12 @@ internal static class EffectSynth
         Filter.HighPass(3000f, 0.7f, rate).Apply(crunch, false);
         Dsp.AddTo(b, crunchLow, 2.5f);
         Dsp.AddTo(b, crunch, 1f);
-        float[] metal = [420f, 1130f, 1870f, 2650f];
+        // Struck panels: short inharmonic rings, gone before the crunch is.
+        float[] metal = [420f, 730f, 1130f, 1590f, 1870f, 2650f, 3400f];
         foreach (float m in metal)
         {
             float f = m * rng.Range(0.9f, 1.1f) / weight;
-            Dsp.Ring(b, (int)(rng.Range(0f, 0.01f) * rate), rate, 0.12f, f, f * 0.995f, rng.Range(0.15f, 0.35f), wrap: false);
+            Dsp.Ring(b, (int)(rng.Range(0f, 0.02f) * rate), rate, rng.Range(0.05f, 0.12f), f, f * 0.97f, rng.Range(0.04f, 0.12f), wrap: false);
         }
         for (int d = 0; d < debris; d++)
         {
@@ -260,7 +262,8 @@ internal static class EffectSynth
             Dsp.Burst(bit, ref rng, at, rate, rng.Range(0.1f, 0.3f), 0.0005f, 0.01f, wrap: false);
             Filter.BandPass(rng.Range(2000f, 5000f), 2f, rate).Apply(bit, false);
             Dsp.AddTo(b, bit, 2f);
-            Dsp.Ring(b, at, rate, 0.05f, rng.Range(2500f, 4500f), 2500f, 0.05f, wrap: false);
+            float ping = rng.Range(2500f, 4500f);
+            Dsp.Ring(b, at, rate, 0.04f, ping, ping, 0.02f, wrap: false);
         }
         Dsp.Fade(b, rate, 0.001f, 0.2f);
         Dsp.Normalize(b, 0.9f);
