@@ -159,6 +159,15 @@ public sealed class CarSoundsTests : IDisposable
     }
 
     [Fact]
+    public void Building_all_side_by_side_gives_what_one_at_a_time_gives()
+    {
+        foreach (var e in CarSounds.All) Object.DestroyImmediate(CarSounds.Get(e.Id));
+        CarSounds.BuildAll();
+        foreach (var e in CarSounds.All)
+            Assert.Equal(ClipAnalysis.Samples(CarSounds.Build(e.Id, CarSounds.DefaultSeed)), SamplesOf(e.Id));
+    }
+
+    [Fact]
     public void Layer_pitch_range_makes_the_car_pitch_rpm_over_reference_rpm()
     {
         const float maxEngineRpm = 7500f;
