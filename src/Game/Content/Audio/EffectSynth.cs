@@ -22,7 +22,33 @@ internal static class EffectSynth
         }
     }
 
-    static float[] Noise(ref NoiseSource rng, int n, int rate, Filter f, bool loop) => Dsp.Filtered(rng.White(n), f, loop);
+    /// <summary>Adds filtered noise at the RMS asked for, as one period of a loop.</summary>
+    static void AddNoise(float[] b, ref NoiseSource rng, int rate, Filter f, float rms)
+    {
+        var x = Dsp.Filtered(rng.White(b.Length), f, true);
+        Dsp.AddTo(b, x, rms / Dsp.Rms(x));
+    }
+
+    /// <summary>Adds a filtered burst of noise at sample at: a click, pop, slap or grain of grit.</summary>
+    static void AddClick(float[] b, ref NoiseSource rng, int at, int rate, float amplitude, float attack, float decay, Filter f, bool wrap)
+    {
+        var x = new float[b.Length];
+        Dsp.Burst(x, ref rng, at, rate, amplitude, attack, decay, wrap);
+        f.Apply(x, wrap);
+        Dsp.AddTo(b, x, 1f);
+    }
+
+    /// <summary>Adds rushing air: noise through a band-pass whose centre (Hz) and gain follow the time in seconds.</summary>
+    static void AddHiss(float[] b, ref NoiseSource rng, int rate, Func<float, float> centre, float q, Func<float, float> gain)
+    {
+        var f = Filter.BandPass(centre(0f), q, rate);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)rate;
+            if ((i & 63) == 0) f.SetBandPass(centre(t), q, rate);
+            b[i] += f.Run(rng.Signed()) * gain(t);
+        }
+    }
 
     static void Modulate(float[] b, float[] by, float depth)
     {
@@ -31,78 +57,49 @@ internal static class EffectSynth
 
     // ---- loops ----
 
-    /// <summary>Turbo whistle: a steady high tone in a rush of air; its volume follows the boost.</summary>
-    public static float[] Turbo(int rate, ref NoiseSource rng)
+    /// <summary>
+    /// A loop of a wavering tone at about f with overtones (each swayed in proportion to its number), over a band
+    /// of noise around it and a bed of noise below: the whistles, squeals and whines.
+    /// </summary>
+    static float[] Whine(int rate, ref NoiseSource rng, float seconds, float f, float[] overtones, float swayHz, float sway,
+        float tremHz, float trem, float noiseQ, float noise, Filter bed, float bedRms, float level)
     {
-        int n = Frames(2f, rate);
+        int n = Frames(seconds, rate);
         var b = new float[n];
-        var w = Dsp.Wander(ref rng, n, rate, 3f, true);
-        AddTone(b, rate, 3400f, 1f, w, 1.5f);
-        AddTone(b, rate, 6800f, 0.2f, w, 3f);
-        var air = Noise(ref rng, n, rate, Filter.BandPass(3400f, 5f, rate), true);
-        Dsp.AddTo(b, air, 2.5f);
-        var rush = Noise(ref rng, n, rate, Filter.BandPass(1200f, 0.8f, rate), true);
-        Dsp.AddTo(b, rush, 0.25f);
-        Dsp.Level(b, 0.18f);
+        var w = Dsp.Wander(ref rng, n, rate, swayHz, true);
+        var t = trem > 0f ? Dsp.Wander(ref rng, n, rate, tremHz, true) : null;
+        for (int h = 0; h < overtones.Length; h++) AddTone(b, rate, f * (h + 1), overtones[h], w, sway * (h + 1), t, trem);
+        AddNoise(b, ref rng, rate, Filter.BandPass(f, noiseQ, rate), noise);
+        AddNoise(b, ref rng, rate, bed, bedRms);
+        Dsp.Level(b, level);
         return b;
     }
+
+    /// <summary>Turbo whistle: a steady high tone in a rush of air; its volume follows the boost.</summary>
+    public static float[] Turbo(int rate, ref NoiseSource rng)
+        => Whine(rate, ref rng, 2f, 3400f, [1f, 0.2f], 3f, 1.5f, 0f, 0f, 5f, 0.5f, Filter.BandPass(1200f, 0.8f, rate), 0.15f, 0.18f);
 
     /// <summary>Brake squeal: a wavering high tone with a few overtones.</summary>
     public static float[] Brake(int rate, ref NoiseSource rng)
-    {
-        int n = Frames(1.5f, rate);
-        var b = new float[n];
-        var w = Dsp.Wander(ref rng, n, rate, 5f, true);
-        var trem = Dsp.Wander(ref rng, n, rate, 8f, true);
-        AddTone(b, rate, 2900f, 1f, w, 2.5f, trem, 0.3f);
-        AddTone(b, rate, 5800f, 0.22f, w, 5f, trem, 0.3f);
-        AddTone(b, rate, 8700f, 0.08f, w, 7.5f, trem, 0.3f);
-        Dsp.AddTo(b, Noise(ref rng, n, rate, Filter.BandPass(3000f, 2f, rate), true), 0.3f);
-        Dsp.Level(b, 0.2f);
-        return b;
-    }
+        => Whine(rate, ref rng, 1.5f, 2900f, [1f, 0.22f, 0.08f], 5f, 2.5f, 8f, 0.3f, 2f, 0.2f, Filter.HighPass(6000f, 0.7f, rate), 0.05f, 0.2f);
 
-    /// <summary>Reverse gear whine over a low hum.</summary>
+    /// <summary>Reverse gear whine over a low drone.</summary>
     public static float[] Reversing(int rate, ref NoiseSource rng)
-    {
-        int n = Frames(1.5f, rate);
-        var b = new float[n];
-        var w = Dsp.Wander(ref rng, n, rate, 2f, true);
-        AddTone(b, rate, 780f, 1f, w, 0.8f);
-        AddTone(b, rate, 1560f, 0.4f, w, 1.6f);
-        AddTone(b, rate, 130f, 0.5f, null, 0f);
-        Dsp.AddTo(b, Noise(ref rng, n, rate, Filter.LowPass(400f, 0.7f, rate), true), 0.8f);
-        Dsp.Level(b, 0.15f);
-        return b;
-    }
+        => Whine(rate, ref rng, 1.5f, 780f, [1f, 0.4f], 2f, 0.8f, 0f, 0f, 0.5f, 0.3f, Filter.LowPass(160f, 0.7f, rate), 0.4f, 0.15f);
+
+    /// <summary>Tyre screech on asphalt: a narrow noisy squeal near 1 kHz that chatters, over the road's rumble.</summary>
+    public static float[] SkidAsphalt(int rate, ref NoiseSource rng)
+        => Whine(rate, ref rng, 2f, 950f, [1f, 0.35f], 6f, 6f, 14f, 0.35f, 8f, 0.6f, Filter.LowPass(200f, 0.7f, rate), 0.25f, 0.2f);
 
     /// <summary>Wind: low filtered noise with a breathy band above it, in slow gusts.</summary>
     public static float[] Wind(int rate, ref NoiseSource rng)
     {
         int n = Frames(3f, rate);
-        var b = Noise(ref rng, n, rate, Filter.LowPass(600f, 0.6f, rate), true);
-        Filter.LowPass(900f, 0.6f, rate).Apply(b, true);
-        var breath = Noise(ref rng, n, rate, Filter.BandPass(1600f, 0.6f, rate), true);
-        Dsp.Scale(b, 1f / Dsp.Rms(b));
-        Dsp.AddTo(b, breath, 0.35f / Dsp.Rms(breath));
-        Modulate(b, Dsp.Wander(ref rng, n, rate, 0.8f, true), 0.35f);
-        Dsp.Level(b, 0.2f);
-        return b;
-    }
-
-    /// <summary>Tyre screech on asphalt: a narrow noisy squeal near 1 kHz that chatters.</summary>
-    public static float[] SkidAsphalt(int rate, ref NoiseSource rng)
-    {
-        int n = Frames(2f, rate);
         var b = new float[n];
-        var w = Dsp.Wander(ref rng, n, rate, 6f, true);
-        var chatter = Dsp.Wander(ref rng, n, rate, 14f, true);
-        AddTone(b, rate, 950f, 1f, w, 6f, chatter, 0.35f);
-        AddTone(b, rate, 1900f, 0.35f, w, 12f, chatter, 0.35f);
-        var band = Noise(ref rng, n, rate, Filter.BandPass(1000f, 8f, rate), true);
-        Dsp.AddTo(b, band, 0.6f / Dsp.Rms(band));
-        var rumble = Noise(ref rng, n, rate, Filter.LowPass(200f, 0.7f, rate), true);
-        Dsp.AddTo(b, rumble, 0.25f / Dsp.Rms(rumble));
+        AddNoise(b, ref rng, rate, Filter.LowPass(600f, 0.6f, rate), 1f);
+        Filter.LowPass(900f, 0.6f, rate).Apply(b, true);
+        AddNoise(b, ref rng, rate, Filter.BandPass(1600f, 0.6f, rate), 0.35f);
+        Modulate(b, Dsp.Wander(ref rng, n, rate, 0.8f, true), 0.35f);
         Dsp.Level(b, 0.2f);
         return b;
     }
@@ -112,11 +109,9 @@ internal static class EffectSynth
         float grainsPerSecond, float grainHz, float grain, float flutterHz, float level)
     {
         int n = Frames(2f, rate);
-        var low = Noise(ref rng, n, rate, Filter.LowPass(rumbleHz, 0.7f, rate), true);
         var b = new float[n];
-        Dsp.AddTo(b, low, rumble / Dsp.Rms(low));
-        var band = Noise(ref rng, n, rate, Filter.BandPass(hissHz, hissQ, rate), true);
-        Dsp.AddTo(b, band, hiss / Dsp.Rms(band));
+        AddNoise(b, ref rng, rate, Filter.LowPass(rumbleHz, 0.7f, rate), rumble);
+        AddNoise(b, ref rng, rate, Filter.BandPass(hissHz, hissQ, rate), hiss);
         Modulate(b, Dsp.Wander(ref rng, n, rate, flutterHz, true), 0.4f);
         var grains = new float[n];
         int count = (int)(grainsPerSecond * n / rate);
@@ -133,13 +128,10 @@ internal static class EffectSynth
     public static float[] Nitrous(int rate, ref NoiseSource rng)
     {
         int n = Frames(2f, rate);
-        var hiss = Noise(ref rng, n, rate, Filter.HighPass(2500f, 0.7f, rate), true);
-        var roar = Noise(ref rng, n, rate, Filter.LowPass(350f, 0.8f, rate), true);
-        var mid = Noise(ref rng, n, rate, Filter.BandPass(800f, 1f, rate), true);
         var b = new float[n];
-        Dsp.AddTo(b, hiss, 1f / Dsp.Rms(hiss));
-        Dsp.AddTo(b, roar, 0.9f / Dsp.Rms(roar));
-        Dsp.AddTo(b, mid, 0.4f / Dsp.Rms(mid));
+        AddNoise(b, ref rng, rate, Filter.HighPass(2500f, 0.7f, rate), 1f);
+        AddNoise(b, ref rng, rate, Filter.LowPass(350f, 0.8f, rate), 0.9f);
+        AddNoise(b, ref rng, rate, Filter.BandPass(800f, 1f, rate), 0.4f);
         Modulate(b, Dsp.Wander(ref rng, n, rate, 12f, true), 0.12f);
         Dsp.Level(b, 0.22f);
         return b;
@@ -156,13 +148,9 @@ internal static class EffectSynth
             int at = (int)((k + 0.03f * rng.Signed()) * n / flaps + n) % n;
             float a = rng.Range(0.8f, 1f);
             Dsp.Ring(b, at, rate, a, 90f, 55f, 0.035f, wrap: true);
-            var slap = new float[n];
-            Dsp.Burst(slap, ref rng, at, rate, a * 0.8f, 0.001f, 0.012f, wrap: true);
-            Filter.BandPass(450f, 1.2f, rate).Apply(slap, true);
-            Dsp.AddTo(b, slap, 2f);
+            AddClick(b, ref rng, at, rate, a * 1.6f, 0.001f, 0.012f, Filter.BandPass(450f, 1.2f, rate), wrap: true);
         }
-        var roll = Noise(ref rng, n, rate, Filter.LowPass(160f, 0.7f, rate), true);
-        Dsp.AddTo(b, roll, 0.08f / Dsp.Rms(roll));
+        AddNoise(b, ref rng, rate, Filter.LowPass(160f, 0.7f, rate), 0.08f);
         Dsp.Level(b, 0.18f);
         return b;
     }
@@ -177,10 +165,7 @@ internal static class EffectSynth
         {
             int at = (int)((k + rng.Range(0.1f, 0.9f)) * n / count);
             float a = rng.Range(0.35f, 1f);
-            var pop = new float[n];
-            Dsp.Burst(pop, ref rng, at, rate, a, 0.0008f, rng.Range(0.006f, 0.014f), wrap: true);
-            Filter.LowPass(2500f, 0.7f, rate).Apply(pop, true);
-            Dsp.AddTo(b, pop, 2f);
+            AddClick(b, ref rng, at, rate, a * 2f, 0.0008f, rng.Range(0.006f, 0.014f), Filter.LowPass(2500f, 0.7f, rate), wrap: true);
             Dsp.Ring(b, at, rate, a * 0.6f, 140f, 70f, 0.025f, wrap: true);
         }
         Filter.HighPass(40f, 0.7f, rate).Apply(b, true);
@@ -190,24 +175,26 @@ internal static class EffectSynth
 
     // ---- one-shots ----
 
+    /// <summary>Fades the ends so it starts and stops in silence, and sets the peak.</summary>
+    static float[] OneShot(float[] b, int rate, float fadeIn, float fadeOut, float peak)
+    {
+        Dsp.Fade(b, rate, fadeIn, fadeOut);
+        Dsp.Normalize(b, peak);
+        return b;
+    }
+
     /// <summary>Gear change: the clutch-side clunk, a metallic click and the dog gears meshing a beat later.</summary>
     public static float[] GearShift(int rate, ref NoiseSource rng, float weight)
     {
         int n = Frames(0.32f, rate);
         var b = new float[n];
         Dsp.Ring(b, 0, rate, 1f, 120f * weight, 70f * weight, 0.04f, wrap: false);
-        var click = new float[n];
-        Dsp.Burst(click, ref rng, 0, rate, 1f, 0.0005f, 0.006f, wrap: false);
+        AddClick(b, ref rng, 0, rate, 3f, 0.0005f, 0.006f, Filter.BandPass(2400f / weight, 1.8f, rate), wrap: false);
         int mesh = (int)(rng.Range(0.045f, 0.075f) * rate);
-        Dsp.Burst(click, ref rng, mesh, rate, 0.5f, 0.0005f, 0.008f, wrap: false);
-        Filter.BandPass(2400f / weight, 1.1f, rate).Apply(click, false);
-        Filter.LowPass(5000f, 0.7f, rate).Apply(click, false);
-        Dsp.AddTo(b, click, 3f);
+        AddClick(b, ref rng, mesh, rate, 1.5f, 0.0005f, 0.008f, Filter.BandPass(2000f / weight, 1.8f, rate), wrap: false);
         Dsp.Ring(b, mesh, rate, 0.12f, 1150f / weight, 1100f / weight, 0.03f, wrap: false);
         Dsp.Ring(b, mesh, rate, 0.4f, 95f * weight, 60f * weight, 0.05f, wrap: false);
-        Dsp.Fade(b, rate, 0.001f, 0.04f);
-        Dsp.Normalize(b, 0.7f);
-        return b;
+        return OneShot(b, rate, 0.001f, 0.04f, 0.7f);
     }
 
     /// <summary>Blow-off valve: a hiss that falls in pitch as the pressure goes, with the valve's flutter.</summary>
@@ -215,19 +202,11 @@ internal static class EffectSynth
     {
         int n = Frames(0.75f, rate);
         var b = new float[n];
-        var f = Filter.BandPass(4200f, 1.5f, rate);
-        var f2 = Filter.HighPass(1500f, 0.7f, rate);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)rate;
-            if ((i & 63) == 0) f.SetBandPass(4200f - 2200f * (1f - MathF.Exp(-t / 0.25f)), 1.5f, rate);
-            float env = MathF.Min(1f, t / 0.006f) * MathF.Exp(-t / 0.2f);
-            float flut = 1f - flutter * (0.5f + 0.5f * MathF.Cos(Dsp.TwoPi * 22f * t)) * MathF.Exp(-t / 0.3f);
-            b[i] = f2.Run(f.Run(rng.Signed())) * env * flut;
-        }
-        Dsp.Fade(b, rate, 0.001f, 0.1f);
-        Dsp.Normalize(b, 0.7f);
-        return b;
+        AddHiss(b, ref rng, rate, t => 4200f - 2200f * (1f - MathF.Exp(-t / 0.25f)), 1.5f, t =>
+            MathF.Min(1f, t / 0.006f) * MathF.Exp(-t / 0.2f)
+            * (1f - flutter * (0.5f + 0.5f * MathF.Cos(Dsp.TwoPi * 22f * t)) * MathF.Exp(-t / 0.3f)));
+        Filter.HighPass(1500f, 0.7f, rate).Apply(b, false);
+        return OneShot(b, rate, 0.001f, 0.1f, 0.7f);
     }
 
     /// <summary>Crash: a low thump, the crunch of panels and a ring of struck metal; debris for the heavier ones.</summary>
@@ -258,16 +237,11 @@ internal static class EffectSynth
         for (int d = 0; d < debris; d++)
         {
             int at = (int)(rng.Range(0.25f, 0.9f) * rate);
-            var bit = new float[n];
-            Dsp.Burst(bit, ref rng, at, rate, rng.Range(0.1f, 0.3f), 0.0005f, 0.01f, wrap: false);
-            Filter.BandPass(rng.Range(2000f, 5000f), 2f, rate).Apply(bit, false);
-            Dsp.AddTo(b, bit, 2f);
+            AddClick(b, ref rng, at, rate, rng.Range(0.2f, 0.6f), 0.0005f, 0.01f, Filter.BandPass(rng.Range(2000f, 5000f), 2f, rate), wrap: false);
             float ping = rng.Range(2500f, 4500f);
             Dsp.Ring(b, at, rate, 0.04f, ping, ping, 0.02f, wrap: false);
         }
-        Dsp.Fade(b, rate, 0.001f, 0.2f);
-        Dsp.Normalize(b, 0.9f);
-        return b;
+        return OneShot(b, rate, 0.001f, 0.2f, 0.9f);
     }
 
     /// <summary>Tyre going down: a pop, then air rushing out and falling as the pressure goes.</summary>
@@ -275,23 +249,12 @@ internal static class EffectSynth
     {
         int n = Frames(1.5f, rate);
         var b = new float[n];
-        var pop = new float[n];
-        Dsp.Burst(pop, ref rng, 0, rate, 1f, 0.0005f, 0.006f, wrap: false);
-        Filter.LowPass(3000f, 0.7f, rate).Apply(pop, false);
+        AddClick(b, ref rng, 0, rate, 1.5f, 0.0005f, 0.006f, Filter.LowPass(3000f, 0.7f, rate), wrap: false);
         Dsp.Ring(b, 0, rate, 0.6f, 160f, 80f, 0.03f, wrap: false);
-        var f = Filter.BandPass(5000f, 1f, rate);
-        var low = Filter.BandPass(1800f, 0.8f, rate);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)rate;
-            if ((i & 63) == 0) f.SetBandPass(2400f + 2600f * MathF.Exp(-t / 0.5f), 1f, rate);
-            float env = MathF.Min(1f, t / 0.02f) * MathF.Exp(-t / 0.45f);
-            float x = rng.Signed();
-            b[i] += (f.Run(x) + 0.4f * low.Run(x)) * env * 0.7f + pop[i] * 1.5f;
-        }
-        Dsp.Fade(b, rate, 0.001f, 0.25f);
-        Dsp.Normalize(b, 0.7f);
-        return b;
+        Func<float, float> escaping = t => MathF.Min(1f, t / 0.02f) * MathF.Exp(-t / 0.45f) * 0.7f;
+        AddHiss(b, ref rng, rate, t => 2400f + 2600f * MathF.Exp(-t / 0.5f), 1f, escaping);
+        AddHiss(b, ref rng, rate, _ => 1800f, 0.8f, t => 0.4f * escaping(t));
+        return OneShot(b, rate, 0.001f, 0.25f, 0.7f);
     }
 
     /// <summary>Tyre pumped up: air hissing in, rising as the tyre fills, ending with the valve's click.</summary>
@@ -299,20 +262,9 @@ internal static class EffectSynth
     {
         int n = Frames(1f, rate);
         var b = new float[n];
-        var f = Filter.BandPass(1800f, 1.2f, rate);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)rate;
-            if ((i & 63) == 0) f.SetBandPass(1800f + 2400f * (t / 1f), 1.2f, rate);
-            float env = MathF.Min(1f, t / 0.1f) * (1f - MathF.Max(0f, (t - 0.85f) / 0.05f));
-            b[i] = f.Run(rng.Signed()) * MathF.Max(0f, env) * (0.8f + 0.2f * t);
-        }
-        var click = new float[n];
-        Dsp.Burst(click, ref rng, (int)(0.9f * rate), rate, 0.6f, 0.0005f, 0.005f, wrap: false);
-        Filter.BandPass(3000f, 1.5f, rate).Apply(click, false);
-        Dsp.AddTo(b, click, 1f);
-        Dsp.Fade(b, rate, 0.002f, 0.05f);
-        Dsp.Normalize(b, 0.6f);
-        return b;
+        AddHiss(b, ref rng, rate, t => 1800f + 2400f * t, 1.2f,
+            t => MathF.Max(0f, MathF.Min(1f, t / 0.1f) * (1f - MathF.Max(0f, (t - 0.85f) / 0.05f))) * (0.8f + 0.2f * t));
+        AddClick(b, ref rng, (int)(0.9f * rate), rate, 0.6f, 0.0005f, 0.005f, Filter.BandPass(3000f, 1.5f, rate), wrap: false);
+        return OneShot(b, rate, 0.002f, 0.05f, 0.6f);
     }
 }
