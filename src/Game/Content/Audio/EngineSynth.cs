@@ -43,7 +43,7 @@ internal static class EngineSynth
         for (int i = 0; i < n; i++) phase[i] = (double)i * firings / n;
         var tone = EngineTone.For(rpm, throttleOn);
         var b = Render(phase, tone, rate, firings, ref rng);
-        Finish(b, tone, FiringFrequency(rpm) * 0.2f, rate, loop: true);
+        Finish(b, tone, FiringFrequency(rpm) * 0.2f, rate);
         return b;
     }
 
@@ -52,7 +52,6 @@ internal static class EngineSynth
     {
         const float seconds = 2.6f, catchAt = 0.9f, crankRpm = 230f, flareRpm = 1750f, idleRpm = 900f;
         int n = (int)(seconds * rate);
-        var rpm = new float[n];
         var phase = new double[n];
         var fire = new float[n];
         double ph = 0;
@@ -63,7 +62,6 @@ internal static class EngineSynth
             if (t < catchAt) r = crankRpm * Smooth(t / 0.15f);
             else if (t < catchAt + 0.35f) r = crankRpm + (flareRpm - crankRpm) * Smooth((t - catchAt) / 0.35f);
             else r = idleRpm + (flareRpm - idleRpm) * MathF.Exp(-(t - catchAt - 0.35f) / 0.3f);
-            rpm[i] = r;
             phase[i] = ph;
             ph += FiringFrequency(r) / rate;
             // Cranking only pumps air: faint puffs until the first firings catch.
@@ -178,6 +176,7 @@ internal static class EngineSynth
             float a0 = strength[Index(k, events, loop)], a1 = strength[Index(k + 1, events, loop)];
             float a = a0 + (a1 - a0) * x;
             body[i] = a * (MathF.Sin(Dsp.TwoPi * x) + 0.3f * MathF.Sin(2f * Dsp.TwoPi * x + 0.6f));
+            // The valve train ticks about halfway between firings.
             float tx = x < 0.55f ? x + 0.45f : x - 0.55f;
             tick[i] = MathF.Exp(-tx / 0.025f);
         }
@@ -210,14 +209,14 @@ internal static class EngineSynth
         return Math.Clamp(k, 0, events - 1);
     }
 
-    /// <summary>Saturation, the low cut under the firing frequency, and the level.</summary>
-    static void Finish(float[] b, in EngineTone tone, float lowCut, int rate, bool loop)
+    /// <summary>Saturation, the low cut under the firing frequency, and the level, for a loop.</summary>
+    static void Finish(float[] b, in EngineTone tone, float lowCut, int rate)
     {
         float r = Dsp.Rms(b);
         if (r > 0f) Dsp.Scale(b, 0.35f / r);
         float norm = MathF.Tanh(tone.Drive * 0.35f);
         for (int i = 0; i < b.Length; i++) b[i] = MathF.Tanh(tone.Drive * b[i]) / norm * 0.35f;
-        Filter.HighPass(MathF.Max(12f, lowCut), 0.7f, rate).Apply(b, loop);
+        Filter.HighPass(MathF.Max(12f, lowCut), 0.7f, rate).Apply(b, true);
         Dsp.Level(b, tone.Level);
     }
 }
