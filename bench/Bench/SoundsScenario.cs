@@ -101,7 +101,7 @@ public sealed class SoundsScenario : IBenchmark
         }
         const float seconds = 10f, dt = 1f / 60f;
         var all = new List<float>();
-        Console.WriteLine("sweep: t rpm throttle rms");
+        Console.WriteLine("sweep: t rpm throttle rms-of-last-half-second");
         for (int f = 0; f < (int)(seconds / dt); f++)
         {
             float t = f * dt;
@@ -120,8 +120,12 @@ public sealed class SoundsScenario : IBenchmark
             }
             var block = audio.RenderSeconds(dt);
             all.AddRange(block);
-            if (f % 30 == 0)
-                Console.WriteLine(FormattableString.Invariant($"sweep: {t,5:0.0} {rpm,6:0} {throttle:0} {Dsp.Rms(block):0.000}"));
+            // Level over the last half second: a block is shorter than one firing interval at idle.
+            if (f % 30 == 29)
+            {
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(all);
+                Console.WriteLine(FormattableString.Invariant($"sweep: {t,5:0.0} {rpm,6:0} {throttle:0} {Dsp.Rms(span[^(30 * block.Length)..]):0.000}"));
+            }
         }
         var mix = all.ToArray();
         Figures.Print("sounds.sweep_peak", Dsp.Peak(mix), "");
