@@ -106,7 +106,7 @@ internal sealed class ContactPair
 
     public Collider a = null!, b = null!;
     public Vector3 impulseA, relativeVelocityA;
-    public Point[] contacts = new Point[8];
+    public Point[] contacts = new Point[16];
     public int contactCount;
     public long seenStep = -1, contactSubstep = -1;
     public bool entered, lost;
