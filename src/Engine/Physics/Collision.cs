@@ -123,7 +123,9 @@ internal sealed class ContactPair : PhysicsPair
     }
 
     public Vector3 impulseA, relativeVelocityA;
-    public Point[] contacts = new Point[16];
+    /// <summary>At most this many points are kept per step (the impulse still counts them all).</summary>
+    public const int MaxContacts = 32;
+    public readonly Point[] contacts = new Point[MaxContacts];
     public int contactCount;
     public long contactSubstep = -1;
     public readonly Collision forA, forB;
@@ -136,7 +138,7 @@ internal sealed class ContactPair : PhysicsPair
 
     public void AddContact(Vector3 point, Vector3 normalTowardsA, float separation)
     {
-        if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+        if (contactCount == MaxContacts) return;
         contacts[contactCount++] = new Point { point = point, normal = normalTowardsA, separation = separation };
     }
 
