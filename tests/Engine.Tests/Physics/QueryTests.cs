@@ -17,6 +17,11 @@ public class QueryTests : PhysicsTestBase
         Assert.Equal(-1f, hit.normal.X, 0.01f);
         Assert.Same(hit.collider.transform, hit.transform);
         Assert.Null(hit.rigidbody);
+        Assert.True(Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0))); // no length: unbounded, direction normalised
+        var inner = GameObject.Find("Inner")!.GetComponent<BoxCollider>()!;
+        Assert.True(inner.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out hit, 10f));
+        Assert.Equal(4f, hit.distance, 0.01f);
+        Assert.False(inner.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out _, 3f));
     }
 
     [Fact]
