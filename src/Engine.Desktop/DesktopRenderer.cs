@@ -108,8 +108,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (tt is null || !tt) continue;
             var target = DesktopTextures.Target(tt);
             RL.BeginTextureMode(target);
-            DrawCamera(world!, cam, tt.width, tt.height);
-            RL.EndTextureMode();
+            try { DrawCamera(world!, cam, tt.width, tt.height); }
+            finally { RL.EndTextureMode(); }
         }
 
         RL.BeginDrawing();
@@ -189,7 +189,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         var eye = Handedness.ToGl(camPos);
         RL.BeginMode3D(new Camera3D(eye, eye + Handedness.ToGl(fwd), Handedness.ToGl(up), 60f, CameraProjection.Perspective));
         Rlgl.Viewport(vx, vy, vw, vh);
-        float aspect = (float)vw / vh;
+        // The camera's own aspect, so its world-to-screen mapping matches the picture.
+        float aspect = cam.aspect;
         float near = MathF.Max(cam.nearClipPlane, 0.001f), far = MathF.Max(cam.farClipPlane, near + 0.01f);
         Matrix4x4 proj = cam.orthographic
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
@@ -240,7 +241,6 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         foreach (var l in world.Lights)
         {
             if (!l || !l.isActiveAndEnabled || l.type == LightType.Directional || l.intensity <= 0f) continue;
-            if ((l.cullingMask & cam.cullingMask) == 0) continue;
             var p = l.transform.position;
             if (!SphereVisible(p, l.range)) continue;
             candidates.Add(l);
@@ -263,7 +263,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     }
 
     /// <summary>Uploads the nearest lights that reach this box, unless they are the ones already uploaded.</summary>
-    void PickLights(in Bounds b)
+    void PickLights(in Bounds b, int layer)
     {
         if (lit is null) return;
         int max = Math.Min(LitShader.MaxLights, QualitySettings.pixelLightCount);
@@ -271,7 +271,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         for (int i = 0; i < candidates.Count && n < max; i++)
         {
             var l = candidates[i];
-            if (b.SqrDistance(l.transform.position) < l.range * l.range) drawLights[n++] = l;
+            if ((l.cullingMask & (1 << layer)) != 0 && b.SqrDistance(l.transform.position) < l.range * l.range) drawLights[n++] = l;
         }
         if (n == uploadedCount)
         {
@@ -324,7 +324,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                     blended.Add(new Blended { Renderer = r, Chunk = chunk, Material = mat, Distance = Vector3.DistanceSquared(wb.center, camPos) });
                     continue;
                 }
-                if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; PickLights(wb); }
+                if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; PickLights(wb, go.layer); }
                 DrawChunk(chunk, mat, model);
             }
         }
@@ -346,7 +346,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 RL.BeginBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 current = kind;
             }
-            PickLights(b.Renderer.bounds);
+            PickLights(b.Renderer.bounds, b.Renderer.gameObject.layer);
             DrawChunk(b.Chunk, b.Material, Handedness.ModelToGl(b.Renderer.transform.localToWorldMatrix));
         }
         RL.EndBlendMode();
@@ -380,7 +380,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (Vector3.DistanceSquared(t.position, camPos) > d.drawDistance * d.drawDistance) continue;
             if (!sprites.DecalQuad(d, out var model)) continue;
             if (!BoxVisible(new Bounds(model.Translation, new Vector3(d.size.X + d.size.Y)))) continue;
-            PickLights(new Bounds(model.Translation, d.size));
+            PickLights(new Bounds(model.Translation, d.size), d.gameObject.layer);
             var quad = sprites.UnitQuad(meshes);
             DrawChunk(quad, d.material, Handedness.ModelToGl(model));
         }
