@@ -185,7 +185,13 @@ public sealed class WheelCollider : Behaviour
         if (groundBody is not null) v -= groundBody.GetPointVelocity(ground.point);
 
         // The rate from the travel itself once in contact: it sees exactly how the body moved over the last step.
-        float compressionRate = wasGrounded ? (compression - lastCompression) / dt : -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(up, n), 0.1f);
+        // A jump far from what the body's speed allows was a teleport or a moved mount: then the speed it is.
+        float compressionRate = -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(up, n), 0.1f);
+        if (wasGrounded)
+        {
+            float travelled = (compression - lastCompression) / dt;
+            if (MathF.Abs(travelled - compressionRate) < 1f) compressionRate = travelled;
+        }
         wasGrounded = true;
         lastCompression = compression;
         var spring = m_SuspensionSpring;

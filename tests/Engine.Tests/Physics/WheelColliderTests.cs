@@ -236,6 +236,24 @@ public sealed class WheelColliderMountTests : IDisposable
     }
 
     [Fact]
+    public void AMovedBrakedCarStaysWhereItWasPutWithoutAJolt()
+    {
+        var car = StandingCar();
+        car.brake = 1f;
+        rt.RunFrames(20, Dt);
+        var target = car.transform.position + new Vector3(20f, 0f, 5f);
+        car.transform.position = target;
+        car.body.velocity = Vector3.Zero;
+        float worst = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            rt.Frame(Dt);
+            worst = MathF.Max(worst, Vector3.Distance(car.transform.position, target));
+        }
+        Assert.True(worst < 0.01f, $"moved {worst}");
+    }
+
+    [Fact]
     public void SprungMassFollowsTheCentreOfMassAndThePlaceOfTheWheels()
     {
         var car = StandingCar();
