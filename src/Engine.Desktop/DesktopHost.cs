@@ -97,6 +97,7 @@ public sealed class DesktopHost
         rt.GetOrAddModule(() => new DesktopRenderer(this));
         Engine.Desktop.Audio.DesktopAudio.Install(rt);
         Engine.Desktop.Input.DesktopInputModule.Install(rt);
+        Engine.Desktop.UI.UIRenderer.Install();
         focused = RL.IsWindowFocused();
         return 0;
     }

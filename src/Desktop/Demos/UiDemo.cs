@@ -93,6 +93,13 @@ public sealed class UiDemo : IDemoScene
         var dd2 = UIBuilder.Dropdown(ctl, "Dropdown", new Vector2(10, 38), new[] { "Touch screen", "Tilt", "Steering wheel", "Joystick" });
         UIBuilder.Prefer(dd2, -1, 38, 1);
 
+        var nameRow = Row(card, "Name", 38, 14);
+        UIBuilder.Prefer(Label(nameRow, "Label", "Name", 18, Ink, TextAnchor.MiddleLeft), 110, 38);
+        var field = UIBuilder.InputField(nameRow, "Field", new Vector2(10, 38), "Type a name (10 letters)");
+        field.characterLimit = 10;
+        UIBuilder.Prefer(field, -1, 38, 1);
+        field.onEndEdit.AddListener(n => say("Name: " + RichText.Escape(n)));
+
         var name = Label(card, "Player", "Player name, shown as typed: " + RichText.Escape("<b>Ace</b> <color=red>#1</color>"), 17, Muted, TextAnchor.MiddleLeft);
         UIBuilder.Prefer(name, -1, 26);
         var fit = Label(card, "BestFit", "A long label that shrinks to fit its box with best fit on, whatever the language", 22, Ink, TextAnchor.MiddleLeft);
@@ -238,8 +245,8 @@ public sealed class UiDemo : IDemoScene
         var img = UIBuilder.Image(root, title, CardColor, new Vector2(10, 10), UIBuilder.RoundedSprite, true);
         Place(img.rectTransform, amin, amax, omin, omax);
         var v = img.gameObject.AddComponent<VerticalLayoutGroup>();
-        v.padding = new RectOffset(24, 24, 18, 18);
-        v.spacing = 14;
+        v.padding = new RectOffset(24, 24, 16, 16);
+        v.spacing = 10;
         v.childForceExpandHeight = false;
         Header(img.transform, title);
         return img.transform;

@@ -33,6 +33,19 @@ public static class UIRenderer
         white = LoadTextureFromImage(img);
         UnloadImage(img);
         DesktopOverlays.Add(DrawOrder, Draw);
+        DeviceUIInput.textFeed = ReadTyped;
+    }
+
+    static readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>The characters Raylib queued this frame; "" (no allocation) when none.</summary>
+    static string ReadTyped()
+    {
+        int c = GetCharPressed();
+        if (c == 0) return "";
+        typed.Clear();
+        for (; c != 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        return typed.ToString();
     }
 
     public static void Draw()

@@ -10,6 +10,11 @@ namespace Engine.UI;
 /// </summary>
 public sealed class DeviceUIInput : IUIInputSource
 {
+    /// <summary>Where typed characters come from; the desktop backend sets it (the devices carry no text).</summary>
+    public static Func<string>? textFeed;
+
+    public string typedText => textFeed is null ? "" : textFeed();
+
     public void GetPointers(List<PointerSample> into)
     {
         var mouse = Mouse.current;
@@ -43,8 +48,9 @@ public sealed class DeviceUIInput : IUIInputSource
             if (kb.rightArrowKey.wasPressedThisFrame || (pad is not null && pad.dpad.right.wasPressedThisFrame)) k |= NavKeys.Right;
             if (kb.tabKey.wasPressedThisFrame) k |= NavKeys.Tab;
             if (kb.leftShiftKey.isPressed || kb[Key.RightShift].isPressed) k |= NavKeys.Shift;
-            if (kb.enterKey.wasPressedThisFrame || kb[Key.NumpadEnter].wasPressedThisFrame || kb.spaceKey.wasPressedThisFrame
-                || (pad is not null && pad.buttonSouth.wasPressedThisFrame)) k |= NavKeys.Submit;
+            if (kb.enterKey.wasPressedThisFrame || kb[Key.NumpadEnter].wasPressedThisFrame || (pad is not null && pad.buttonSouth.wasPressedThisFrame)) k |= NavKeys.Submit;
+            if (kb.spaceKey.wasPressedThisFrame) k |= NavKeys.Submit | NavKeys.Space;
+            if (kb[Key.Backspace].wasPressedThisFrame) k |= NavKeys.Backspace;
             if (kb.escapeKey.wasPressedThisFrame || (pad is not null && pad.buttonEast.wasPressedThisFrame)) k |= NavKeys.Cancel;
             return k;
         }

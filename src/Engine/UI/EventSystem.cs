@@ -175,7 +175,16 @@ public sealed class EventSystem : RuntimeModule
             mouse.scrollDelta = Vector2.Zero;
         }
 
-        if (sendNavigationEvents) Navigate(src.navigation);
+        var keys = src.navigation;
+        // A focused text field takes the typing, Backspace and the space bar before navigation sees them.
+        var field = selected == null ? null : selected.GetComponent<InputField>();
+        if (field != null && field.isFocused)
+        {
+            field.ProcessTyping(src.typedText, keys);
+            // The field used these; Submit would otherwise focus it again at once.
+            keys &= ~(NavKeys.Backspace | NavKeys.Left | NavKeys.Right | NavKeys.Submit | NavKeys.Space | NavKeys.Cancel);
+        }
+        if (sendNavigationEvents) Navigate(keys);
     }
 
     void ProcessPointer(PointerEventData data, Vector2 pos, bool pressed)

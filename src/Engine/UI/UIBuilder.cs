@@ -145,6 +145,24 @@ public static class UIBuilder
         return d;
     }
 
+    /// <summary>A one-line text entry with a placeholder.</summary>
+    public static InputField InputField(Transform parent, string name, Vector2 size, string placeholder, int fontSize = 18)
+    {
+        var img = Image(parent, name, Color.white, size, RoundedSprite, true);
+        var ph = Rect("Placeholder", img.transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24, 0));
+        var pt = ph.gameObject.AddComponent<Text>();
+        pt.text = placeholder; pt.fontSize = fontSize; pt.color = new Color(0.55f, 0.58f, 0.64f); pt.alignment = TextAnchor.MiddleLeft; pt.raycastTarget = false;
+        var tr = Rect("Text", img.transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24, 0));
+        var t = tr.gameObject.AddComponent<Text>();
+        t.fontSize = fontSize; t.color = TextColor; t.alignment = TextAnchor.MiddleLeft; t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var f = img.gameObject.AddComponent<InputField>();
+        f.targetGraphic = img;
+        f.textComponent = t;
+        f.placeholder = pt;
+        return f;
+    }
+
     /// <summary>A vertical scroll view: a clipping viewport and a content column that grows with its children.</summary>
     public static ScrollRect ScrollView(Transform parent, string name, Vector2 size, Color background, out RectTransform content, float spacing = 6, int padding = 8)
     {

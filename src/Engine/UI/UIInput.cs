@@ -15,6 +15,9 @@ public struct PointerSample
 public enum NavKeys
 {
     None = 0, Up = 1, Down = 2, Left = 4, Right = 8, Tab = 16, Shift = 32, Submit = 64, Cancel = 128,
+    /// <summary>Set with Submit when the submit came from the space bar (a text field types it instead).</summary>
+    Space = 256,
+    Backspace = 512,
 }
 
 /// <summary>Where the event system reads pointers, wheel and navigation keys from once per frame.</summary>
@@ -28,6 +31,9 @@ public interface IUIInputSource
 
     /// <summary>Navigation keys pressed (or repeated) this frame.</summary>
     NavKeys navigation { get; }
+
+    /// <summary>Characters typed this frame, for the focused text field.</summary>
+    string typedText => "";
 }
 
 /// <summary>Pointers and keys driven by code: tests, scripted input and the input-system adapter.</summary>
@@ -36,6 +42,12 @@ public sealed class SyntheticUIInput : IUIInputSource
     readonly List<PointerSample> pointers = new();
     NavKeys keys, frameKeys;
     Vector2 scroll, frameScroll;
+    string typed = "", frameTyped = "";
+
+    public string typedText => frameTyped;
+
+    /// <summary>Types characters, seen next frame.</summary>
+    public void Type(string text) => typed += text;
 
     public Vector2 scrollDelta => frameScroll;
     public NavKeys navigation => frameKeys;
@@ -46,8 +58,10 @@ public sealed class SyntheticUIInput : IUIInputSource
         // Key presses and wheel steps queued since the last frame count for this one only.
         frameKeys = keys;
         frameScroll = scroll;
+        frameTyped = typed;
         keys = NavKeys.None;
         scroll = Vector2.Zero;
+        typed = "";
     }
 
     int Find(int id)
@@ -88,7 +102,7 @@ public sealed class SyntheticUIInput : IUIInputSource
     public void Scroll(Vector2 notches) => scroll += notches;
     public void Press(NavKeys k) => keys |= k;
 
-    public void Clear() { pointers.Clear(); keys = frameKeys = NavKeys.None; scroll = frameScroll = Vector2.Zero; }
+    public void Clear() { pointers.Clear(); keys = frameKeys = NavKeys.None; scroll = frameScroll = Vector2.Zero; typed = frameTyped = ""; }
 }
 
 /// <summary>An input source made of three callbacks, for wiring the engine's device state in without a dependency.</summary>
@@ -97,11 +111,14 @@ public sealed class DelegateUIInput : IUIInputSource
     readonly Action<List<PointerSample>> pointers;
     readonly Func<Vector2> scroll;
     readonly Func<NavKeys> nav;
+    readonly Func<string>? text;
 
-    public DelegateUIInput(Action<List<PointerSample>> pointers, Func<Vector2> scroll, Func<NavKeys> navigation)
+    public DelegateUIInput(Action<List<PointerSample>> pointers, Func<Vector2> scroll, Func<NavKeys> navigation, Func<string>? typed = null)
     {
-        this.pointers = pointers; this.scroll = scroll; nav = navigation;
+        this.pointers = pointers; this.scroll = scroll; nav = navigation; text = typed;
     }
+
+    public string typedText => text is null ? "" : text();
 
     public void GetPointers(List<PointerSample> into) => pointers(into);
     public Vector2 scrollDelta => scroll();

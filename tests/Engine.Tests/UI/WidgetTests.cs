@@ -251,6 +251,66 @@ public class WidgetTests : UITestBase
     }
 
     [Fact]
+    public void A_copied_item_template_keeps_its_anchors_and_options_and_clicks_on_its_own()
+    {
+        var c = MakeCanvas();
+        var template = UIBuilder.Button(c.transform, "Item", "Item", new Vector2(120, 40), Color.white);
+        var tr = template.GetComponent<RectTransform>()!;
+        tr.anchorMin = tr.anchorMax = new Vector2(0, 1);
+        tr.anchoredPosition = new Vector2(100, -50);
+        int templateClicks = 0;
+        template.onClick.AddListener(() => templateClicks++);
+        template.gameObject.SetActive(false);
+        var dd = UIBuilder.Dropdown(c.transform, "D", new Vector2(200, 40), new[] { "A", "B" });
+
+        var copy = Object.Instantiate(template.gameObject, c.transform).GetComponent<Button>()!;
+        copy.gameObject.SetActive(true);
+        var ddCopy = Object.Instantiate(dd.gameObject, c.transform).GetComponent<Dropdown>()!;
+        ddCopy.options[0].text = "Changed";
+        int copyClicks = 0;
+        copy.onClick.AddListener(() => copyClicks++);
+        var cr = copy.GetComponent<RectTransform>()!;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(100, -50), cr.anchoredPosition);
+        Assert.Equal(new Rect(40, 720 - 70, 120, 40), cr.GetScreenRect());
+        Assert.Equal("A", dd.options[0].text);
+
+        Click(new Vector2(100, 670));
+        Assert.Equal((0, 1), (templateClicks, copyClicks));
+    }
+
+    [Fact]
+    public void A_text_field_takes_typing_only_while_focused_keeps_to_its_limit_and_shows_mark_up_literally()
+    {
+        var c = MakeCanvas();
+        var f = UIBuilder.InputField(c.transform, "Name", new Vector2(300, 40), "Your name");
+        f.characterLimit = 12;
+        f.caretBlinkRate = 0;
+        var changes = new List<string>();
+        var ended = new List<string>();
+        f.onValueChanged.AddListener(changes.Add);
+        f.onEndEdit.AddListener(ended.Add);
+        f.SetTextWithoutNotify("Bo");
+        Assert.Empty(changes);
+
+        input.Type("x"); Frame();
+        Assert.Equal("Bo", f.text); // not focused yet
+        Click(Centre(f));
+        Assert.True(f.isFocused);
+        input.Type("<b>b</b> and more"); Frame();
+        Assert.Equal("Bo<b>b</b> a", f.text);
+        Assert.Equal("Bo<b>b</b>a", f.textComponent!.GetShownText()); // spaces place no glyph
+        input.Press(NavKeys.Backspace); Frame();
+        input.Press(NavKeys.Submit | NavKeys.Space); input.Type(" "); Frame(); // the space bar types, it does not end the edit
+        Assert.True(f.isFocused);
+        Assert.Equal("Bo<b>b</b>  ", f.text);
+        input.Press(NavKeys.Submit); Frame();
+        Assert.False(f.isFocused);
+        Assert.Equal(new[] { "Bo<b>b</b>  " }, ended);
+        Assert.Equal(3, changes.Count);
+    }
+
+    [Fact]
     public void Sprites_decode_from_png_and_bad_data_is_refused_with_a_message()
     {
         // A 3×2 RGBA image whose rows use the None and Sub filters.
