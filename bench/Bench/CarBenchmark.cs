@@ -25,15 +25,22 @@ public sealed class CarBenchmark : IBenchmark
         Figures.Print("car.bytes_per_step", bytes, "B");
     }
 
+    /// <summary>An asphalt square of the given side whose top face is at y = 0.</summary>
+    internal static BoxCollider FlatGround(float size)
+    {
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(size, 1f, size);
+        ground.center = new Vector3(0f, -0.5f, 0f);
+        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        return ground;
+    }
+
     /// <summary>Microseconds per step (one physics step and its frame) with n cars; bytes allocated per step.</summary>
     static double Measure(int n, out long bytesPerStep)
     {
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(2000f, 1f, 2000f);
-        ground.center = new Vector3(0f, -0.5f, 0f);
-        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        FlatGround(2000f);
 
         var template = CarTemplateBuilder.Build("Bench Car");
         for (int i = 0; i < n; i++)

@@ -27,10 +27,7 @@ public sealed class DriveScenario : IBenchmark
         using var rt = new Runtime();
         using var log = new LogCapture();
         Time.fixedDeltaTime = Dt;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(5000f, 1f, 5000f);
-        ground.center = new Vector3(0f, -0.5f, 0f);
-        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(5000f);
         template = CarTemplateBuilder.Build("Drive Car");
 
         Launch(rt);
