@@ -95,6 +95,19 @@ public sealed class CarTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_wheels_carry_the_kits_default_suspension_and_the_limiter_one_limit_per_gear()
+    {
+        var car = Spawn(CarTemplateBuilder.Build(), Vector3.Zero);
+        var physics = car.FrontAxle!.leftWheelCollider!.WheelCollider!;
+        Assert.Equal(CarTemplateBuilder.Mass / 25f, physics.mass);
+        Assert.Equal((0.15f, 0.2f, 45000f, 2500f), (physics.forceAppPointDistance, physics.suspensionDistance, physics.suspensionSpring.spring, physics.suspensionSpring.damper));
+        Assert.Equal(0.4f, physics.forwardFriction.extremumSlip);
+        Assert.Equal(0.35f, physics.sidewaysFriction.extremumSlip);
+        Assert.Equal(0.65f, car.RearAxle!.brakeMultiplier);
+        Assert.Equal(Enumerable.Repeat(999f, car.Gearbox!.gearRatios.Length), car.OtherAddonsManager!.Limiter!.limitSpeedAtGear);
+    }
+
+    [Fact]
     public void The_reported_speed_is_signed_forward_and_tripled_under_nitrous()
     {
         var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 50f, 0f));
@@ -108,5 +121,30 @@ public sealed class CarTemplateTests : IDisposable
         rt.Frame(0.02f);
         Assert.Equal(-108f, car.speed, 1);
         Assert.Equal(108f, car.absoluteSpeed, 1);
+    }
+}
+
+public sealed class CarOnGroundTests : IDisposable
+{
+    readonly Runtime rt = new();
+
+    public void Dispose() => rt.Dispose();
+
+    [Fact]
+    public void A_spawned_car_settles_on_its_four_wheels()
+    {
+        Time.fixedDeltaTime = 0.02f;
+        var ground = new GameObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(100f, 1f, 100f);
+        box.center = new Vector3(0f, -0.5f, 0f);
+        var car = Object.Instantiate(CarTemplateBuilder.Build(), new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
+        car.gameObject.SetActive(true);
+        rt.RunSeconds(3f, 0.02f);
+
+        Assert.All(car.AllWheelColliders, w => Assert.True(w.WheelCollider!.isGrounded, w.name));
+        Assert.InRange(car.transform.position.Y, 0.2f, 0.5f);
+        Assert.InRange(car.absoluteSpeed, 0f, 0.5f);
+        Assert.InRange(Vector3.Dot(car.transform.up, Vector3.UnitY), 0.999f, 1f);
     }
 }

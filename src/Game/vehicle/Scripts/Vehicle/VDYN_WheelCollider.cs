@@ -1,9 +1,13 @@
+using Engine.Physics;
+
 namespace Vehicle;
 
 /// <summary>The kit's wheel: wraps the physics wheel on the same object and applies what its axle and the aids collect.</summary>
 public class VDYN_WheelCollider : VDYN_Component
 {
+    WheelCollider? wheelCollider;
     public VDYN_Axle? connectedAxle;
+    public WheelHit wheelHit;
     public bool alignWheels = true;
     public bool isGrounded;
     public bool isSkidding;
@@ -26,6 +30,8 @@ public class VDYN_WheelCollider : VDYN_Component
     public float oldForce;
     public bool drawSkid = true;
     public int lastSkidmarkIndex = -1;
+    public WheelFrictionCurve forwardFrictionCurve, sidewaysFrictionCurve;
+    public WheelFrictionCurve defaultForwardFrictionCurve, defaultSidewaysFrictionCurve;
     public float skidVolume;
     public float cutTractionESP;
     public float cutTractionTCS;
@@ -41,20 +47,45 @@ public class VDYN_WheelCollider : VDYN_Component
     public float driftSidewaysMaximum = 1f;
     public float driftFactor;
 
+    /// <summary>The physics wheel on the same object.</summary>
+    public WheelCollider? WheelCollider
+    {
+        get
+        {
+            if (!wheelCollider) wheelCollider = GetComponent<WheelCollider>();
+            return wheelCollider;
+        }
+    }
+
     /// <summary>The physics wheel's speed and radius when it is present and enabled.</summary>
     public bool TryGetSpin(out float rpm, out float radius)
     {
-        rpm = 0f;
-        radius = 0f;
-        return false;
+        var physics = WheelCollider;
+        if (!physics || !physics!.enabled)
+        {
+            rpm = radius = 0f;
+            return false;
+        }
+        rpm = physics.rpm;
+        radius = physics.radius;
+        return true;
     }
 
-    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+    /// <summary>A new forward curve, applied and kept as the base for drift; each step sets its stiffness.</summary>
+    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+        => forwardFrictionCurve = defaultForwardFrictionCurve = new WheelFrictionCurve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, 0f);
 
-    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+    /// <summary>A new sideways curve, applied and kept as the base for drift; each step sets its stiffness.</summary>
+    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+        => sidewaysFrictionCurve = defaultSidewaysFrictionCurve = new WheelFrictionCurve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, 0f);
 
     /// <summary>Drops the drive torque, collected and applied.</summary>
-    public void StopMotor() => motorTorque = 0f;
+    public void StopMotor()
+    {
+        motorTorque = 0f;
+        var physics = WheelCollider;
+        if (physics) physics!.motorTorque = 0f;
+    }
 
     public void Reload()
     {
