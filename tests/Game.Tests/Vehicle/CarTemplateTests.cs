@@ -148,3 +148,36 @@ public sealed class CarOnGroundTests : IDisposable
         Assert.InRange(Vector3.Dot(car.transform.up, Vector3.UnitY), 0.999f, 1f);
     }
 }
+
+public sealed class DrivenWheelTelemetryTests : IDisposable
+{
+    readonly Runtime rt = new();
+
+    public void Dispose() => rt.Dispose();
+
+    [Fact]
+    public void Wheel_speed_figures_come_from_the_enabled_wheels_of_the_driven_axles()
+    {
+        Time.fixedDeltaTime = 0.02f;
+        var car = Object.Instantiate(CarTemplateBuilder.Build(), new Vector3(0f, 20f, 0f), Quaternion.Identity);
+        car.gameObject.SetActive(true);
+        car.Rigid!.isKinematic = true;
+        var rear = car.RearAxle!;
+        var front = car.FrontAxle!;
+        front.leftWheelCollider!.WheelCollider!.motorTorque = 900f;
+        rear.leftWheelCollider!.WheelCollider!.motorTorque = 300f;
+        rear.rightWheelCollider!.WheelCollider!.motorTorque = -150f;
+        rt.RunFrames(10, 0.02f);
+
+        float l = MathF.Abs(rear.leftWheelCollider.WheelCollider!.rpm), r = MathF.Abs(rear.rightWheelCollider.WheelCollider!.rpm);
+        Assert.True(l > 1f && r > 1f);
+        float w = (l + r) / 2f;
+        Assert.Equal(w * 0.34f * 2f * 3.1415927f * 60f / 1000f, car.wheelRPM2Speed, 2);
+
+        rear.rightWheelCollider.WheelCollider.enabled = false;
+        rt.RunFrames(1, 0.02f);
+        l = MathF.Abs(rear.leftWheelCollider.WheelCollider.rpm);
+        // One wheel counted, still divided by both sides of the axle.
+        Assert.Equal(l / 2f * 0.17f * 2f * 3.1415927f * 60f / 1000f, car.wheelRPM2Speed, 2);
+    }
+}
