@@ -9,6 +9,8 @@ public sealed class CarTemplateTests : IDisposable
     readonly Runtime rt = new();
     readonly LogCapture log = new();
 
+    public CarTemplateTests() => Time.fixedDeltaTime = 0.02f;
+
     public void Dispose()
     {
         log.Dispose();
@@ -122,24 +124,15 @@ public sealed class CarTemplateTests : IDisposable
         Assert.Equal(-108f, car.speed, 1);
         Assert.Equal(108f, car.absoluteSpeed, 1);
     }
-}
-
-public sealed class CarOnGroundTests : IDisposable
-{
-    readonly Runtime rt = new();
-
-    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void A_spawned_car_settles_on_its_four_wheels()
     {
-        Time.fixedDeltaTime = 0.02f;
         var ground = new GameObject("Ground");
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(100f, 1f, 100f);
         box.center = new Vector3(0f, -0.5f, 0f);
-        var car = Object.Instantiate(CarTemplateBuilder.Build(), new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
-        car.gameObject.SetActive(true);
+        var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 0.8f, 0f));
         rt.RunSeconds(3f, 0.02f);
 
         Assert.All(car.AllWheelColliders, w => Assert.True(w.WheelCollider!.isGrounded, w.name));
@@ -147,20 +140,11 @@ public sealed class CarOnGroundTests : IDisposable
         Assert.InRange(car.absoluteSpeed, 0f, 0.5f);
         Assert.InRange(Vector3.Dot(car.transform.up, Vector3.UnitY), 0.999f, 1f);
     }
-}
-
-public sealed class DrivenWheelTelemetryTests : IDisposable
-{
-    readonly Runtime rt = new();
-
-    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void Wheel_speed_figures_come_from_the_enabled_wheels_of_the_driven_axles()
     {
-        Time.fixedDeltaTime = 0.02f;
-        var car = Object.Instantiate(CarTemplateBuilder.Build(), new Vector3(0f, 20f, 0f), Quaternion.Identity);
-        car.gameObject.SetActive(true);
+        var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 20f, 0f));
         car.Rigid!.isKinematic = true;
         var rear = car.RearAxle!;
         var front = car.FrontAxle!;
