@@ -377,7 +377,12 @@ public class VDYN_WheelCollider : VDYN_Component
     }
 
     /// <summary>Drops the drive torque, collected and applied.</summary>
-    public void StopMotor() => motorTorque = 0f;
+    public void StopMotor()
+    {
+        motorTorque = 0f;
+        var physics = WheelCollider;
+        if (physics) physics!.motorTorque = 0f;
+    }
 
     public void Reload()
     {
