@@ -17,8 +17,10 @@ public sealed class CarBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
+        double empty = Measure(0, out _);
         double one = Measure(1, out _);
         double fifty = Measure(50, out long bytes);
+        Figures.Print("car.us_per_step_no_car", empty, "us");
         Figures.Print("car.us_per_step_1_car", one, "us");
         Figures.Print("car.us_per_step_50_cars", fifty, "us");
         Figures.Print("car.us_per_car_step", fifty / 50.0, "us");
