@@ -26,12 +26,6 @@ if (LaunchOptions.SceneName is { } wanted)
 }
 else scene = new TestTrackScene();
 
-if (!DesktopHost.HasDisplay())
-{
-    Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
-    return DesktopHost.ExitNoDisplay;
-}
-
 InputScript.Step[]? script = null;
 if (LaunchOptions.InputScriptPath is { } scriptPath)
 {
@@ -41,6 +35,12 @@ if (LaunchOptions.InputScriptPath is { } scriptPath)
         Console.Error.WriteLine(scriptError);
         return 2;
     }
+}
+
+if (!DesktopHost.HasDisplay())
+{
+    Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+    return DesktopHost.ExitNoDisplay;
 }
 
 var runtime = new Engine.Runtime();
