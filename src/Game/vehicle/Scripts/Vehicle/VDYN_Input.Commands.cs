@@ -68,7 +68,14 @@ public partial class VDYN_Input
         if (settings && settings!.useInputDebugger) VDYN_Events.Event_OnVDYNUIInformer(text);
     }
 
-    static string State(bool state) => state ? "True" : "False";
+    /// <summary>Posts "label" followed by the new state, "True" or "False".</summary>
+    void Inform(string label, bool state)
+    {
+        var settings = VDYNSettings;
+        if (settings && settings!.useInputDebugger) VDYN_Events.Event_OnVDYNUIInformer(label + (state ? "True" : "False"));
+    }
+
+    static bool Toggle(ref bool flag) => flag = !flag;
 
     void VDYN_InputManager_OnStartEngine()
     {
@@ -96,53 +103,17 @@ public partial class VDYN_Input
 
     VDYN_Stability? PlayerStability() => PlayerCar() is { } car ? car.Stability : null;
 
-    void VDYN_InputManager_OnSteeringHelper()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.steeringHelper = !s.steeringHelper;
-        Inform("Switched Steering Helper To " + State(s.steeringHelper));
-    }
+    void VDYN_InputManager_OnSteeringHelper() { if (PlayerStability() is { } s) Inform("Switched Steering Helper To ", Toggle(ref s.steeringHelper)); }
 
-    void VDYN_InputManager_OnTractionHelper()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.tractionHelper = !s.tractionHelper;
-        Inform("Switched Traction Helper To " + State(s.tractionHelper));
-    }
+    void VDYN_InputManager_OnTractionHelper() { if (PlayerStability() is { } s) Inform("Switched Traction Helper To ", Toggle(ref s.tractionHelper)); }
 
-    void VDYN_InputManager_OnAngularDragHelper()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.angularDragHelper = !s.angularDragHelper;
-        Inform("Switched Angular Drag Helper To " + State(s.angularDragHelper));
-    }
+    void VDYN_InputManager_OnAngularDragHelper() { if (PlayerStability() is { } s) Inform("Switched Angular Drag Helper To ", Toggle(ref s.angularDragHelper)); }
 
-    void VDYN_InputManager_OnABS()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.ABS = !s.ABS;
-        Inform("Switched ABS To " + State(s.ABS));
-    }
+    void VDYN_InputManager_OnABS() { if (PlayerStability() is { } s) Inform("Switched ABS To ", Toggle(ref s.ABS)); }
 
-    void VDYN_InputManager_OnESP()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.ESP = !s.ESP;
-        Inform("Switched ESP To " + State(s.ESP));
-    }
+    void VDYN_InputManager_OnESP() { if (PlayerStability() is { } s) Inform("Switched ESP To ", Toggle(ref s.ESP)); }
 
-    void VDYN_InputManager_OnTCS()
-    {
-        var s = PlayerStability();
-        if (!s) return;
-        s!.TCS = !s.TCS;
-        Inform("Switched TCS To " + State(s.TCS));
-    }
+    void VDYN_InputManager_OnTCS() { if (PlayerStability() is { } s) Inform("Switched TCS To ", Toggle(ref s.TCS)); }
 
     VDYN_Gearbox? PlayerGearbox() => PlayerCar() is { } car ? car.Gearbox : null;
 
@@ -199,47 +170,33 @@ public partial class VDYN_Input
 
     VDYN_Lights? PlayerLights() => PlayerCar() is { } car ? car.Lights : null;
 
-    void VDYN_InputManager_OnPressedLowBeamLights()
-    {
-        var l = PlayerLights();
-        if (!l) return;
-        l!.lowBeamHeadlights = !l.lowBeamHeadlights;
-        Inform("Switched Low Beam Lights To " + State(l.lowBeamHeadlights));
-    }
+    void VDYN_InputManager_OnPressedLowBeamLights() { if (PlayerLights() is { } l) Inform("Switched Low Beam Lights To ", Toggle(ref l.lowBeamHeadlights)); }
 
-    void VDYN_InputManager_OnPressedHighBeamLights()
-    {
-        var l = PlayerLights();
-        if (!l) return;
-        l!.highBeamHeadlights = !l.highBeamHeadlights;
-        Inform("Switched High Beam Lights To " + State(l.highBeamHeadlights));
-    }
+    void VDYN_InputManager_OnPressedHighBeamLights() { if (PlayerLights() is { } l) Inform("Switched High Beam Lights To ", Toggle(ref l.highBeamHeadlights)); }
 
+    // One indicator mode at a time: switching one clears the other two.
     void VDYN_InputManager_OnPressedLeftIndicatorLights()
     {
-        var l = PlayerLights();
-        if (!l) return;
-        l!.indicatorsLeft = !l.indicatorsLeft;
+        if (PlayerLights() is not { } l) return;
+        bool on = Toggle(ref l.indicatorsLeft);
         l.indicatorsRight = l.indicatorsAll = false;
-        Inform("Switched Left Indicators To " + State(l.indicatorsLeft));
+        Inform("Switched Left Indicators To ", on);
     }
 
     void VDYN_InputManager_OnPressedRightIndicatorLights()
     {
-        var l = PlayerLights();
-        if (!l) return;
-        l!.indicatorsRight = !l.indicatorsRight;
+        if (PlayerLights() is not { } l) return;
+        bool on = Toggle(ref l.indicatorsRight);
         l.indicatorsLeft = l.indicatorsAll = false;
-        Inform("Switched Right Indicators To " + State(l.indicatorsRight));
+        Inform("Switched Right Indicators To ", on);
     }
 
     void VDYN_InputManager_OnPressedIndicatorLights()
     {
-        var l = PlayerLights();
-        if (!l) return;
-        l!.indicatorsAll = !l.indicatorsAll;
+        if (PlayerLights() is not { } l) return;
+        bool on = Toggle(ref l.indicatorsAll);
         l.indicatorsLeft = l.indicatorsRight = false;
-        Inform("Switched All Indicators To " + State(l.indicatorsAll));
+        Inform("Switched All Indicators To ", on);
     }
 
     VDYN_OtherAddons? PlayerAddons() => PlayerCar() is { } car ? car.OtherAddonsManager : null;
