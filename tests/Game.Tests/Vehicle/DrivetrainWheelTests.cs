@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Vehicle;
 using static Vehicle.VDYN_Differential;
 using Frictions = Vehicle.VDYN_GroundMaterials.GroundMaterialFrictions;
@@ -165,8 +166,8 @@ public sealed class DrivetrainWheelTests : IDisposable
     [Fact]
     public void The_last_matching_ground_row_wins_and_an_empty_material_matches_an_empty_row()
     {
-        var grass = new PlainAsset();
-        var mud = new PlainAsset();
+        var grass = new PhysicMaterial();
+        var mud = new PhysicMaterial();
         var rows = new[] { new Frictions(), new Frictions(), new Frictions { groundMaterial = grass }, new Frictions(),
             new Frictions { groundMaterial = mud }, new Frictions { groundMaterial = grass } };
         int index = 3;
@@ -175,11 +176,9 @@ public sealed class DrivetrainWheelTests : IDisposable
         Assert.True(VDYN_WheelCollider.MatchGroundRow(rows, null, ref index));
         Assert.Equal(3, index);
         index = 4;
-        Assert.False(VDYN_WheelCollider.MatchGroundRow(rows, new PlainAsset(), ref index));
+        Assert.False(VDYN_WheelCollider.MatchGroundRow(rows, new PhysicMaterial(), ref index));
         Assert.Equal(4, index);
     }
-
-    sealed class PlainAsset : Object { }
 
     [Fact]
     public void Slips_in_the_air_decay_by_a_tenth_per_step()
@@ -226,5 +225,153 @@ public sealed class DrivetrainWheelTests : IDisposable
         VDYN_WheelCollider.DriftSideways(1f, 0.75f, 0.7f, 0.45f, 1f, out e, out a);
         Assert.Equal(0.45f, e, 4);
         Assert.Equal(0.45f, a, 4);
+    }
+
+    [Fact]
+    public void A_wheel_without_a_model_switches_itself_off_and_one_with_a_model_gets_a_pivot_and_a_skid_source()
+    {
+        var tree = new CarTree();
+        var bare = CarTree.Child(tree.root, "Bare").AddComponent<VDYN_WheelCollider>();
+        var wheel = CarTree.Wheel(tree.root, "Wheel", new Vector3(0.8f, 0.3f, 1.3f));
+        var model = wheel.wheelModel!;
+        tree.Wake();
+        rt.Frame(Dt);
+
+        Assert.False(bare.enabled);
+        Assert.Equal(1, log.Count("Wheel model is not selected for Bare. Disabling this wheelcollider."));
+        Assert.Equal("Pivot_Wheel Model", wheel.wheelModel!.name);
+        Assert.Same(wheel.wheelModel, model.parent);
+        Assert.Same(tree.root.transform, wheel.wheelModel.parent);
+        Assert.Equal(new Vector3(0.8f, 0.3f, 1.3f), model.localPosition + wheel.wheelModel.localPosition);
+        Assert.NotNull(wheel.skidAudioSource);
+        Assert.Equal("Skid Sound AudioSource", wheel.skidAudioSource!.gameObject.name);
+        Assert.True(wheel.skidAudioSource.loop);
+        Assert.Equal(0f, wheel.skidAudioSource.volume);
+    }
+
+    /// <summary>A woken wheel on a ground table of the given rows, restored when the test ends.</summary>
+    VDYN_WheelCollider GroundWheel(Frictions[] rows)
+    {
+        var table = VDYN_GroundMaterials.Instance!;
+        var kept = table.frictions;
+        table.frictions = rows;
+        restore = () => table.frictions = kept;
+        var tree = new CarTree();
+        var wheel = CarTree.Wheel(tree.root, "Wheel");
+        tree.Wake();
+        rt.Frame(Dt);
+        return wheel;
+    }
+
+    Action? restore;
+
+    static VDYN_WheelCollider.GroundContact Contact(PhysicMaterial? material, float forwardSlip, float sidewaysSlip) => new()
+    {
+        grounded = true, hasCollider = true, material = material, point = new Vector3(3f, 0f, 4f), normal = Vector3.UnitY,
+        forwardSlip = forwardSlip, sidewaysSlip = sidewaysSlip, force = 3000f,
+    };
+
+    [Fact]
+    public void Ground_rows_follow_the_contact_and_the_air_falls_back_to_row_zero()
+    {
+        var grass = new PhysicMaterial();
+        try
+        {
+            var wheel = GroundWheel(new[] { new Frictions(), new Frictions(), new Frictions { groundMaterial = grass }, new Frictions(),
+                new Frictions(), new Frictions { groundMaterial = grass, slip = 0.4f } });
+            var ground = wheel.SelectGround(Contact(grass, 0f, 0f));
+            Assert.Equal(5, wheel.groundIndex);
+            Assert.Equal(0.4f, ground!.slip);
+            wheel.SelectGround(Contact(new PhysicMaterial(), 0f, 0f));
+            Assert.Equal(0, wheel.groundIndex);
+            wheel.SelectGround(Contact(grass, 0f, 0f));
+            wheel.SelectGround(default);
+            Assert.False(wheel.isGrounded);
+            Assert.Equal(0, wheel.groundIndex);
+        }
+        finally { restore?.Invoke(); }
+    }
+
+    [Theory]
+    [InlineData(0.25f, true, -1, 0f, 1f)]
+    [InlineData(0.3f, true, 0, 0.05f, 0.715f)]
+    [InlineData(0.1f, false, -1, 0f, 1f)]
+    public void Skidding_marks_and_sound_start_above_the_rows_slip(float totalSlip, bool skidding, int mark, float volume, float pitch)
+    {
+        try
+        {
+            var clip = Engine.Audio.AudioClip.Create("skid", 4410, 1, 44100);
+            var wheel = GroundWheel(new[] { new Frictions { slip = 0.25f, volume = 1f, groundSound = clip } });
+            var contact = Contact(null, 0f, 0f);
+            var ground = wheel.SelectGround(contact)!;
+            wheel.totalSlip = totalSlip;
+            wheel.SmoothSlips(Contact(null, totalSlip, 0f), ground.slip, Dt);
+            Assert.Equal(totalSlip, wheel.totalSlip, 5);
+            Assert.Equal(skidding, wheel.isSkidding);
+            wheel.GroundEffects(contact, ground, new Vector3(0f, 0f, 10f), Dt);
+            Assert.Equal(mark, wheel.lastSkidmarkIndex);
+            Assert.Equal(volume, wheel.skidAudioSource!.volume, 4);
+            Assert.Equal(pitch, wheel.skidAudioSource.pitch, 4);
+            Assert.Equal(volume > 0f, wheel.skidAudioSource.isPlaying);
+            Assert.Equal(volume > 0f ? clip : null, wheel.skidAudioSource.clip);
+            Assert.Equal(3000f, wheel.bumpForce);
+        }
+        finally { restore?.Invoke(); }
+    }
+
+    [Fact]
+    public void In_the_air_slips_decay_and_no_marks_are_laid()
+    {
+        try
+        {
+            var wheel = GroundWheel(new[] { new Frictions { slip = 0.25f } });
+            wheel.totalSlip = 1f;
+            wheel.wheelSlipAmountForward = -1f;
+            wheel.lastSkidmarkIndex = 7;
+            for (int i = 0; i < 20; i++)
+            {
+                var ground = wheel.SelectGround(default)!;
+                wheel.SmoothSlips(default, ground.slip, Dt);
+                wheel.GroundEffects(default, ground, new Vector3(0f, 0f, 10f), Dt);
+                if (i == 0) Assert.Equal(0.9f, wheel.totalSlip, 5);
+                if (i == 0) Assert.Equal(-0.9f, wheel.wheelSlipAmountForward, 5);
+                Assert.Equal(-1, wheel.lastSkidmarkIndex);
+            }
+            Assert.Equal(0f, wheel.skidAudioSource!.volume);
+            Assert.False(wheel.skidAudioSource.isPlaying);
+        }
+        finally { restore?.Invoke(); }
+    }
+
+    [Fact]
+    public void An_empty_ground_table_is_reported_once_and_changes_nothing()
+    {
+        try
+        {
+            var wheel = GroundWheel(Array.Empty<Frictions>());
+            Assert.Null(wheel.SelectGround(Contact(null, 0f, 0f)));
+            Assert.Null(wheel.SelectGround(Contact(null, 0f, 0f)));
+            Assert.Equal(1, log.Count("ground material table has no rows"));
+        }
+        finally { restore?.Invoke(); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_model_sits_inward_by_its_offset_and_its_camber_is_mirrored_left_to_right(bool rightWheel)
+    {
+        float side = rightWheel ? 1f : -1f;
+        var at = new Vector3(side * 0.8f, 0.3f, 1.2f);
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 0f, 0f, rightWheel, 0.05f, 0f, 0f, out var p, out var r);
+        Assert.Equal(side * 0.75f, p.X, 4);
+        Assert.Equal(Quaternion.Identity, r);
+
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 0f, 0f, rightWheel, 0f, 5f, 0f, out _, out r);
+        var top = Vector3.Transform(Vector3.UnitY, r);
+        Assert.Equal(-side * MathF.Sin(5f * MathF.PI / 180f), top.X, 4);
+
+        VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 90f, 30f, rightWheel, 0f, 0f, 0f, out _, out r);
+        Assert.Equal(Quaternion.Euler(90f, 30f, 0f), r);
     }
 }

@@ -1,3 +1,6 @@
+using Engine.Audio;
+using Engine.Physics;
+
 namespace Vehicle;
 
 /// <summary>The kit's wheel: wraps the physics wheel on the same object and applies what its axle and the aids collect.</summary>
@@ -30,6 +33,8 @@ public class VDYN_WheelCollider : VDYN_Component
     public float oldForce;
     public bool drawSkid = true;
     public int lastSkidmarkIndex = -1;
+    public AudioSource? skidAudioSource;
+    public AudioClip? skidClip;
     public float skidVolume;
     public float cutTractionESP;
     public float cutTractionTCS;
@@ -79,6 +84,31 @@ public class VDYN_WheelCollider : VDYN_Component
 
     public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (wheelModel) return;
+        Debug.LogError("Wheel model is not selected for " + gameObject.name + ". Disabling this wheelcollider.", this);
+        enabled = false;
+    }
+
+    protected override void Start()
+    {
+        var car = CarController;
+        if (car) skidAudioSource = VDYN_AudioSource.NewAudioSource(car!.gameObject, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
+        if (wheelModel) wheelModel = MakePivot(wheelModel!);
+    }
+
+    /// <summary>Puts the model under a pivot at its bounds' centre, so it spins about its middle whatever its own origin.</summary>
+    Transform MakePivot(Transform model)
+    {
+        var pivot = new GameObject("Pivot_" + model.name).transform;
+        pivot.SetPositionAndRotation(VDYN_GetBounds.GetBoundsCenter(model), transform.rotation);
+        pivot.SetParent(model.parent, true);
+        model.SetParent(pivot, true);
+        return pivot;
+    }
+
     // --- what the axle and the aids collect ---------------------------------------------------
 
     public void AddMotorTorque(float torque)
@@ -115,6 +145,9 @@ public class VDYN_WheelCollider : VDYN_Component
 
     public void ApplySteering(float steering) { }
 
+    /// <summary>Drops the drive torque, collected and applied.</summary>
+    public void StopMotor() => motorTorque = 0f;
+
     public void Reload()
     {
         cutTractionESP = cutTractionTCS = cutBrakeABS = 0f;
@@ -125,6 +158,97 @@ public class VDYN_WheelCollider : VDYN_Component
         totalSlip = wheelSlipAmountSideways = wheelSlipAmountForward = 0f;
         skidVolume = 0f;
         lastSkidmarkIndex = -1;
+    }
+
+    // --- ground work ---------------------------------------------------------------------------
+
+    /// <summary>What the physics wheel reports about its ground contact for one step.</summary>
+    internal struct GroundContact
+    {
+        public bool grounded;
+        public bool hasCollider;
+        public PhysicMaterial? material;
+        public Vector3 point, normal;
+        public float forwardSlip, sidewaysSlip, force;
+    }
+
+    VDYN_SkidmarksManager? skidmarks;
+    bool reportedNoGround;
+
+    /// <summary>The surface row under the wheel; null when the table has no rows (nothing to grip on is then changed).</summary>
+    internal VDYN_GroundMaterials.GroundMaterialFrictions? SelectGround(in GroundContact contact)
+    {
+        var table = VDYNGroundMaterials;
+        var rows = table ? table!.frictions : null;
+        if (rows is null || rows.Length == 0)
+        {
+            if (!reportedNoGround) Debug.LogError("The ground material table has no rows; the wheels of " + (CarController ? CarController!.name : name) + " keep their grip.", this);
+            reportedNoGround = true;
+            return null;
+        }
+        isGrounded = contact.grounded;
+        // Nothing matched: row 0 (terrain layers are not looked up until the scene has a terrain cache).
+        if (!isGrounded || contact.point == Vector3.Zero || !contact.hasCollider || !MatchGroundRow(rows, contact.material, ref groundIndex))
+            groundIndex = 0;
+        if (groundIndex < 0 || groundIndex >= rows.Length) groundIndex = 0;
+        return rows[groundIndex] ?? rows[0];
+    }
+
+    /// <summary>Smooths the slips toward the contact's (toward 0 in the air) and tells whether the tyre skids.</summary>
+    internal void SmoothSlips(in GroundContact contact, float slipLimit, float dt)
+    {
+        float forward = isGrounded ? contact.forwardSlip : 0f;
+        float sideways = isGrounded ? contact.sidewaysSlip : 0f;
+        wheelSlipAmountForward = SmoothToward(wheelSlipAmountForward, forward, 5f, dt);
+        wheelSlipAmountSideways = SmoothToward(wheelSlipAmountSideways, sideways, 5f, dt);
+        totalSlip = SmoothToward(totalSlip, MathF.Abs(forward) + MathF.Abs(sideways), 5f, dt);
+        isSkidding = totalSlip >= slipLimit;
+    }
+
+    /// <summary>Skidmarks, tyre temperature, skid sound and the change of the contact force, after the frictions.</summary>
+    internal void GroundEffects(in GroundContact contact, VDYN_GroundMaterials.GroundMaterialFrictions ground, Vector3 carVelocity, float dt)
+    {
+        float over = totalSlip - ground.slip;
+        bool moving = carVelocity.LengthSquared() > 0.1f * 0.1f;
+        if (drawSkid)
+        {
+            var p = contact.point + carVelocity * dt;
+            if (over > 0f && moving && isGrounded && contact.normal != Vector3.Zero && contact.point != Vector3.Zero && p.LengthSquared() >= 0.1f * 0.1f)
+            {
+                if (!skidmarks) skidmarks = VDYN_SkidmarksManager.Instance;
+                lastSkidmarkIndex = skidmarks!.AddSkidMark(p, contact.normal, over, width, lastSkidmarkIndex, groundIndex);
+            }
+            else
+            {
+                lastSkidmarkIndex = -1;
+            }
+        }
+
+        totalWheelTemp = TyreTemperature(totalWheelTemp, totalSlip, dt);
+
+        var source = skidAudioSource;
+        if (source)
+        {
+            var audio = source!;
+            if (over > 0f)
+            {
+                skidClip = ground.groundSound;
+                skidVolume = ground.volume;
+                if (audio.clip != skidClip) audio.clip = skidClip;
+                if (!audio.isPlaying) audio.Play();
+                audio.volume = moving ? skidVolume * Mathf.Clamp01(over) : 0f;
+                audio.pitch = moving ? 0.7f + 0.3f * Mathf.Clamp01(over) : 1f;
+            }
+            else
+            {
+                audio.volume = 0f;
+                audio.pitch = 1f;
+                if (audio.isPlaying) audio.Stop();
+            }
+        }
+
+        bumpForce = contact.force - oldForce;
+        oldForce = contact.force;
     }
 
     // --- the rules, kept apart from the physics wheel -----------------------------------------
@@ -170,11 +294,27 @@ public class VDYN_WheelCollider : VDYN_Component
         return steering * Deg2Rad * (inner ? InnerFactor : OuterFactor);
     }
 
+    /// <summary>
+    /// The visual model's pose: spun and steered in the wheel's frame, moved inward by the offset, then tilted by
+    /// camber about the wheel's forward axis and by caster about its right axis (mirrored on the left side).
+    /// </summary>
+    internal static void ModelPose(Quaternion wheelRotation, Vector3 wheelPosition, float spin, float steer, bool rightWheel,
+        float offset, float camber, float caster, out Vector3 position, out Quaternion rotation)
+    {
+        rotation = wheelRotation * Quaternion.Euler(spin, steer, 0f);
+        var right = wheelRotation * Vector3.UnitX;
+        var forward = wheelRotation * Vector3.UnitZ;
+        float side = rightWheel ? 1f : -1f;
+        position = wheelPosition - right * (offset * side);
+        rotation = Quaternion.AngleAxis(camber * side, forward) * rotation;
+        rotation = Quaternion.AngleAxis(caster * side, right) * rotation;
+    }
+
     /// <summary>Moves v toward the target by the share clamp01(rate × dt).</summary>
     internal static float SmoothToward(float v, float target, float rate, float dt) => v + (target - v) * Mathf.Clamp01(rate * dt);
 
     /// <summary>The last surface row whose material is the contact's (an empty material matches an empty row).</summary>
-    internal static bool MatchGroundRow(VDYN_GroundMaterials.GroundMaterialFrictions[] rows, Object? material, ref int index)
+    internal static bool MatchGroundRow(VDYN_GroundMaterials.GroundMaterialFrictions[] rows, PhysicMaterial? material, ref int index)
     {
         bool matched = false;
         for (int i = 0; i < rows.Length; i++)
