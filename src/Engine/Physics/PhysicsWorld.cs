@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
         world.BroadPhaseFilter = new LayerFilter(this);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.PostSubStep += OnPostSubStep;
+        // Pairs are pooled; start with enough that a busy street does not allocate while it runs.
+        for (int i = 0; i < 64; i++) contactPool.Push(new ContactPair());
+        for (int i = 0; i < 32; i++) triggerPool.Push(new TriggerPair());
     }
 
     public Vector3 gravity
