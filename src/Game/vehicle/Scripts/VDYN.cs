@@ -48,10 +48,10 @@ public static class VDYN
 
     public static void Transport(Vector3 position, Quaternion rotation) => SceneManager.Transport(position, rotation);
 
-    public static void Transport(VDYN_CarController vehicle, Vector3 position, Quaternion rotation)
+    public static void Transport(VDYN_CarController? vehicle, Vector3 position, Quaternion rotation)
         => SceneManager.Transport(vehicle, position, rotation);
 
-    public static void Transport(VDYN_CarController vehicle, Vector3 position, Quaternion rotation, bool resetVelocity)
+    public static void Transport(VDYN_CarController? vehicle, Vector3 position, Quaternion rotation, bool resetVelocity)
         => SceneManager.Transport(vehicle, position, rotation, resetVelocity);
 
     public static void Repair(VDYN_CarController vehicle)

@@ -173,14 +173,14 @@ public class VDYN_SceneManager : VDYN_Singleton<VDYN_SceneManager>
         var c = car!;
         if (resetVelocity)
         {
-            var body = c.GetComponent<Rigidbody>();
+            var body = c.Rigid;
             if (body)
             {
                 body!.velocity = Vector3.Zero;
                 body.angularVelocity = Vector3.Zero;
             }
             var wheels = c.AllWheelColliders;
-            for (int i = 0; i < wheels.Length; i++) if (wheels[i]) wheels[i].motorTorque = 0f;
+            for (int i = 0; i < wheels.Length; i++) if (wheels[i]) wheels[i].StopMotor();
         }
         c.transform.SetPositionAndRotation(position, rotation);
     }
