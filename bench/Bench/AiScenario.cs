@@ -57,7 +57,7 @@ public sealed class AiScenario : IBenchmark
                 nextPrint += 1f;
                 Console.WriteLine($"t={t,6:0.0} pos=({p.X,7:0.0},{p.Z,7:0.0}) v={car.speed,6:0.0} gear={car.currentGear} wp={ai.currentWaypointIndex,3} " +
                     $"thr={ai.throttleInput:0.00} brk={ai.brakeInput:0.00} hb={ai.handbrakeInput:0.00} st={ai.steerInput,5:0.00} off={offset,5:0.0} zone={(ai.brakeZone ? "y" : "n")}");
-                if (args.Contains("-vv")) Console.WriteLine($"   rpm={car.engineRPM:0} run={car.engineRunning} in.thr={car.Inputs!.throttleInput:0.00} thrV={car.throttleInput_V:0.00} grounded={car.IsGrounded} canC={car.canControl} ext={car.externalControl} ovr={car.Inputs.overridePlayerInputs} y={p.Y:0.00}");
+                if (args.Contains("-vv")) Console.WriteLine($"   rpm={car.engineRPM:0} run={car.engineRunning} in.thr={car.Inputs!.throttleInput:0.00} thrV={car.throttleInput_V:0.00} grounded={car.IsGrounded} canC={car.canControl} ext={car.externalControl} ovr={car.Inputs.overridePlayerInputs} y={p.Y:0.00} yaw={car.transform.eulerAngles.Y:0} steerAngle={car.steerAngle:0.0} inSteer={car.Inputs.steerInput:0.00} dv={ai.transform.InverseTransformDirection(ai.navigator!.desiredVelocity)} corner1={(ai.navigator.path.cornerCount > 1 ? ai.navigator.path.GetCorner(1) : Vector3.Zero)} obst={ai.obstacleSteerInput:0.00}");
             }
         }
 

@@ -124,6 +124,8 @@ public static class TestTrackAiCircuit
     {
         var (position, rotation) = circuit.StartPose(height);
         var car = Object.Instantiate(template, position, rotation);
+        // The scene-wide handling preset would swap the car's steering multiplier (0..1) for a curve in degrees.
+        car.ineffectiveBehavior = true;
         var addons = car.OtherAddonsManager;
         var ai = addons ? addons!.AI : null;
         if (ai)
