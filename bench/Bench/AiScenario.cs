@@ -6,7 +6,7 @@ using Vehicle;
 namespace Bench;
 
 /// <summary>
-/// A computer-driven car laps the test track's circuit three times. Fails when it leaves the road or stays
+/// A computer-driven car laps the test track's circuit three times, the parked player's car beside the start. Fails when it leaves the road or stays
 /// stuck; prints each lap's time and the largest distance of the car from the road's centre line.
 /// </summary>
 public sealed class AiScenario : IBenchmark
@@ -25,16 +25,15 @@ public sealed class AiScenario : IBenchmark
         using var rt = new Runtime();
         Time.fixedDeltaTime = Step;
         Engine.Random.InitState(12);
-        TestTrackAiCircuit.BuildGround(Vector3.Zero);
-        var circuit = TestTrackAiCircuit.Build(Vector3.Zero);
-        var car = TestTrackAiCircuit.SpawnAiCar(circuit, CarTemplateBuilder.Build("AI Racer", aiDriven: true));
+        var player = TestTrack.Build();
+        var car = TestTrackAiCircuit.AddToTestTrack(player, out var circuit);
         var ai = car.OtherAddonsManager!.AI!;
 
         float t = 0f, lapStart = 0f, maxOffset = 0f, topSpeed = 0f, nextPrint = 0f;
         int lap = 0, reversals = 0;
         bool wasReversing = false;
         var lapTimes = new List<float>();
-        const float offRoad = TestTrackAiCircuit.RoadWidth * 0.5f;
+        float offRoad = circuit.roadWidth * 0.5f;
         while (lap < Laps && t < TimeLimit)
         {
             rt.RunFrames(1, Step);

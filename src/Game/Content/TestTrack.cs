@@ -40,7 +40,7 @@ public static class TestTrack
         groundBox.center = new Vector3(0f, -1f, 0f);
         groundBox.sharedMaterial = VehicleAssets.Surface("Grass");
 
-        var path = RoundedLoop(Corners, 10);
+        var path = RoadPath();
         var roadMesh = MeshBuilder.CreateRoad(path, RoadWidth, closed: true);
         var road = MeshBuilder.Spawn("Road", roadMesh, new Vector3(0f, 0.02f, 0f), Quaternion.Identity, null, asphalt);
         var roadCollider = road.AddComponent<MeshCollider>();
@@ -61,6 +61,9 @@ public static class TestTrack
         TestTrackHud.Create();
         return car;
     }
+
+    /// <summary>The road's centre line, closed, in driving order.</summary>
+    internal static List<Vector3> RoadPath() => RoundedLoop(Corners, 10);
 
     static Material Lit(string key, Color c) => VehicleAssets.Paint(key, c);
 

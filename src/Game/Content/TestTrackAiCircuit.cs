@@ -1,24 +1,29 @@
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Rendering;
 using Vehicle;
 
 namespace Game.Content;
 
 /// <summary>
-/// The computer drivers' circuit of the test track: a closed road (a rounded rectangle) laid on an existing
-/// flat ground, its waypoints with corner speeds, brake zones before the corners and the navigation lane the
-/// drivers plan on. The lane is narrower than the road, so a car that follows it keeps its wheels on the tarmac.
+/// The computer drivers' circuit around the test track's road: waypoints along its centre line with a speed
+/// for each from how sharply the road bends ahead, a brake zone before every slow bend, and the navigation
+/// lane the drivers plan on. The lane is half the road's width, so a car following it keeps its wheels on the tarmac.
 /// </summary>
 public static class TestTrackAiCircuit
 {
-    public const float RoadWidth = 14f;
-    /// <summary>Width of the navigation lane on the road's centre.</summary>
-    public const float LaneWidth = 8f;
-    public const float HalfX = 55f, HalfZ = 95f, CornerRadius = 28f;
     public const float WaypointSpacing = 15f;
-    public const float StraightSpeed = 100f, CornerSpeed = 55f, BrakeZoneSpeed = 65f;
-    const float SampleStep = 2f;
+    public const float StraightSpeed = 100f, SlowestSpeed = 40f;
+    /// <summary>Sideways acceleration the waypoint speeds allow in a bend, m/s².</summary>
+    public const float CorneringGrip = 5f;
+    /// <summary>Bends slower than this get a brake zone before them.</summary>
+    public const float BrakeZoneBelow = 65f;
+    /// <summary>A brake zone lets a car in this much faster than its bend's waypoints.</summary>
+    public const float BrakeZoneMargin = 10f;
+    /// <summary>Where the drivers' car starts: on the start straight, ahead of the start line.</summary>
+    public static readonly Vector3 StartPosition = new(0f, 0.6f, -20f);
+    /// <summary>Where the player's car is parked while a computer driver laps: on the grass beside the start straight.</summary>
+    public static readonly Vector3 ParkPosition = new(-9.5f, 0.6f, -40f);
+    const float SampleStep = 1f;
 
     /// <summary>What <see cref="Build"/> made.</summary>
     public sealed class Circuit
@@ -27,10 +32,11 @@ public static class TestTrackAiCircuit
         public required VDYN_AIWaypointsContainer waypoints;
         public required VDYN_AIBrakeZonesContainer brakeZones;
         public required NavMeshData lane;
-        /// <summary>The road's centre line, closed, a point every couple of metres.</summary>
+        public required float roadWidth;
+        /// <summary>The road's centre line, closed, resampled about every metre.</summary>
         public required Vector3[] centreline;
 
-        /// <summary>Straight-line distance on the ground plane from a point to the centre line.</summary>
+        /// <summary>Distance on the ground plane from a point to the centre line.</summary>
         public float DistanceFromPath(Vector3 p)
         {
             float best = float.PositiveInfinity;
@@ -47,82 +53,74 @@ public static class TestTrackAiCircuit
             return best;
         }
 
-        /// <summary>The pose at the start line: on the centre line, facing along the road.</summary>
-        public (Vector3 position, Quaternion rotation) StartPose(float height)
+        /// <summary>Index of the first waypoint ahead of a point on the road.</summary>
+        public int NextWaypoint(Vector3 p, Vector3 forward)
         {
-            var a = centreline[0];
-            var b = centreline[1];
-            var dir = Vector3.Normalize(b - a);
-            return (a + new Vector3(0f, height, 0f), Quaternion.LookRotation(dir));
+            var list = waypoints.waypoints;
+            int best = 0;
+            float bestDistance = float.PositiveInfinity;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var d = list[i].transform.position - p;
+                float ahead = Vector3.Dot(d, forward);
+                if (ahead <= 0f) continue;
+                float l = d.Length();
+                if (l < bestDistance) { bestDistance = l; best = i; }
+            }
+            return best;
         }
     }
 
-    /// <summary>
-    /// Lays the circuit around <paramref name="centre"/> (the ground's surface height) and installs its lane
-    /// as the scene's navigation mesh.
-    /// </summary>
-    public static Circuit Build(Vector3 centre)
+    /// <summary>The circuit along the test track's road; installs its lane as the scene's navigation mesh.</summary>
+    public static Circuit BuildForTestTrack() => Build(TestTrack.RoadPath(), TestTrack.RoadWidth);
+
+    /// <summary>The circuit along a closed road centre line, in driving order.</summary>
+    public static Circuit Build(IReadOnlyList<Vector3> roadPath, float roadWidth)
     {
-        var line = Centreline(centre);
+        var line = Resample(roadPath, SampleStep);
         var root = new GameObject("AI Circuit");
 
-        var road = MeshBuilder.CreateRoad(Lift(line, 0.02f), RoadWidth, closed: true);
-        MeshBuilder.Spawn("AI Circuit Road", road, Vector3.Zero, Quaternion.Identity, root.transform,
-            VehicleAssets.Paint("Circuit Tarmac", new Color(0.16f, 0.16f, 0.17f)));
-        var kerb = MeshBuilder.CreateRoad(Lift(line, 0.01f), RoadWidth + 1.2f, closed: true);
-        MeshBuilder.Spawn("AI Circuit Kerb", kerb, Vector3.Zero, Quaternion.Identity, root.transform,
-            VehicleAssets.Paint("Circuit Kerb", new Color(0.85f, 0.85f, 0.82f)));
-
-        var lane = BuildLane(line);
+        var lane = BuildLane(line, roadWidth * 0.5f);
         NavMesh.AddNavMeshData(lane);
 
-        // The container is woken after its waypoints exist, so it collects them all.
+        // The containers wake after their children exist, so they collect them all.
         var containerObject = new GameObject("AI Waypoints");
         containerObject.SetActive(false);
         containerObject.transform.SetParent(root.transform, false);
         var container = containerObject.AddComponent<VDYN_AIWaypointsContainer>();
-        int every = (int)MathF.Round(WaypointSpacing / SampleStep);
-        for (int i = 0, n = 0; i < line.Length; i += every, n++)
-        {
-            var wp = new GameObject("Waypoint " + n);
-            wp.transform.SetParent(containerObject.transform, false);
-            wp.transform.position = line[i];
-            wp.AddComponent<VDYN_Waypoint>().targetSpeed = InCorner(line[i], centre) ? CornerSpeed : StraightSpeed;
-        }
-
         var zonesObject = new GameObject("AI Brake Zones");
         zonesObject.SetActive(false);
         zonesObject.transform.SetParent(root.transform, false);
         var zones = zonesObject.AddComponent<VDYN_AIBrakeZonesContainer>();
-        // One zone on each straight's last stretch before a corner, in driving order.
-        AddZone(zonesObject, centre + new Vector3(HalfX, 0f, HalfZ - CornerRadius - 14f), new Vector3(RoadWidth, 4f, 24f));
-        AddZone(zonesObject, centre + new Vector3(-(HalfX - CornerRadius - 10f), 0f, HalfZ), new Vector3(18f, 4f, RoadWidth));
-        AddZone(zonesObject, centre + new Vector3(-HalfX, 0f, -(HalfZ - CornerRadius - 14f)), new Vector3(RoadWidth, 4f, 24f));
-        AddZone(zonesObject, centre + new Vector3(HalfX - CornerRadius - 10f, 0f, -HalfZ), new Vector3(18f, 4f, RoadWidth));
+
+        int every = (int)MathF.Round(WaypointSpacing / SampleStep);
+        int count = line.Length / every;
+        var speeds = new float[count];
+        for (int n = 0; n < count; n++) speeds[n] = BendSpeed(line, n * every);
+        for (int n = 0; n < count; n++)
+        {
+            var wp = new GameObject("Waypoint " + n);
+            wp.transform.SetParent(containerObject.transform, false);
+            wp.transform.position = line[n * every];
+            wp.AddComponent<VDYN_Waypoint>().targetSpeed = speeds[n];
+        }
+        // A zone ends just before the first slow waypoint of each bend.
+        for (int n = 0; n < count; n++)
+        {
+            int previous = (n - 1 + count) % count;
+            if (speeds[n] >= BrakeZoneBelow || speeds[previous] < BrakeZoneBelow) continue;
+            AddZone(zonesObject, line, n * every - 28, n * every - 8, roadWidth, speeds[n] + BrakeZoneMargin);
+        }
         zones.GetAllBrakeZones();
 
         containerObject.SetActive(true);
         zonesObject.SetActive(true);
-        return new Circuit { root = root, waypoints = container, brakeZones = zones, lane = lane, centreline = line };
+        return new Circuit { root = root, waypoints = container, brakeZones = zones, lane = lane, roadWidth = roadWidth, centreline = line };
     }
 
-    /// <summary>A flat ground big enough for the circuit, for scenes that have none: a collider with the asphalt surface and a grass plane.</summary>
-    public static GameObject BuildGround(Vector3 centre)
+    /// <summary>A computer-driven car from <paramref name="template"/> at a pose on the circuit, heading for the next waypoint.</summary>
+    public static VDYN_CarController SpawnAiCar(Circuit circuit, VDYN_CarController template, Vector3 position, Quaternion rotation)
     {
-        const float size = 320f;
-        var ground = MeshBuilder.Spawn("AI Circuit Ground", MeshBuilder.CreatePlane(size, size, 8, 8), centre, Quaternion.Identity, null,
-            VehicleAssets.Paint("Circuit Grass", new Color(0.24f, 0.36f, 0.2f)));
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(size, 1f, size);
-        box.center = new Vector3(0f, -0.5f, 0f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
-        return ground;
-    }
-
-    /// <summary>An AI car from <paramref name="template"/> at the start line, driving the circuit.</summary>
-    public static VDYN_CarController SpawnAiCar(Circuit circuit, VDYN_CarController template, float height = 0.45f)
-    {
-        var (position, rotation) = circuit.StartPose(height);
         var car = Object.Instantiate(template, position, rotation);
         // The scene-wide handling preset would swap the car's steering multiplier (0..1) for a curve in degrees.
         car.ineffectiveBehavior = true;
@@ -132,75 +130,104 @@ public static class TestTrackAiCircuit
         {
             ai!.waypointsContainer = circuit.waypoints;
             ai.navigationMode = VDYN_AI.NavigationMode.FollowWaypoints;
-            // The first waypoint is under the car; head for the one after it.
-            ai.currentWaypointIndex = 1;
+            ai.currentWaypointIndex = circuit.NextWaypoint(position, rotation * Vector3.UnitZ);
         }
         car.gameObject.SetActive(true);
         car.StartEngine();
         return car;
     }
 
-    static void AddZone(GameObject parent, Vector3 at, Vector3 size)
+    /// <summary>
+    /// The test track's computer-driver demo: the circuit, the player's car parked beside the start straight
+    /// and a computer-driven car on the straight, which the chase camera watches. Returns the driven car.
+    /// </summary>
+    public static VDYN_CarController AddToTestTrack(VDYN_CarController? playerCar, out Circuit circuit)
     {
+        circuit = BuildForTestTrack();
+        if (playerCar) VDYN.Transport(playerCar!, ParkPosition, Quaternion.Identity);
+        var template = CarTemplateBuilder.Build("AI Racer", new Color(0.95f, 0.75f, 0.1f), aiDriven: true);
+        var car = SpawnAiCar(circuit, template, StartPosition, Quaternion.Identity);
+        car.name = "AI Racer";
+        var camera = Object.FindFirstObjectByType<TestTrackChaseCamera>();
+        if (camera) camera!.target = car.transform;
+        return car;
+    }
+
+    /// <summary>
+    /// Waypoint speed from the sharpest turn over the next 40 m of road: the speed at which
+    /// <see cref="CorneringGrip"/> holds the car on that radius.
+    /// </summary>
+    static float BendSpeed(Vector3[] line, int at)
+    {
+        const int window = 10, reach = 40;
+        float sharpest = 0f;
+        for (int s = 0; s + window <= reach; s += 2)
+        {
+            var a = Heading(line, at + s);
+            var b = Heading(line, at + s + window);
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+            sharpest = MathF.Max(sharpest, turn / (window * SampleStep));
+        }
+        if (sharpest < 1e-4f) return StraightSpeed;
+        float radius = 1f / sharpest;
+        float speed = MathF.Sqrt(CorneringGrip * radius) * 3.6f;
+        return MathF.Round(Math.Clamp(speed, SlowestSpeed, StraightSpeed));
+    }
+
+    static Vector3 Heading(Vector3[] line, int i)
+    {
+        int n = line.Length;
+        var d = line[((i + 1) % n + n) % n] - line[(i % n + n) % n];
+        d.Y = 0f;
+        return Vector3.Normalize(d);
+    }
+
+    /// <summary>A trigger box over the road from sample <paramref name="from"/> to <paramref name="to"/>.</summary>
+    static void AddZone(GameObject parent, Vector3[] line, int from, int to, float roadWidth, float targetSpeed)
+    {
+        int n = line.Length;
+        var a = line[(from % n + n) % n];
+        var b = line[(to % n + n) % n];
         var go = new GameObject("Brake Zone");
         go.transform.SetParent(parent.transform, false);
-        go.transform.position = at + new Vector3(0f, size.Y * 0.5f, 0f);
+        go.transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(0f, 2f, 0f), Quaternion.LookRotation(Flat(b - a)));
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = size;
-        go.AddComponent<VDYN_AIBrakeZone>().targetSpeed = BrakeZoneSpeed;
+        box.size = new Vector3(roadWidth, 4f, Vector3.Distance(a, b));
+        go.AddComponent<VDYN_AIBrakeZone>().targetSpeed = targetSpeed;
     }
 
-    static bool InCorner(Vector3 p, Vector3 centre)
-        => MathF.Abs(p.X - centre.X) > HalfX - CornerRadius + 0.01f && MathF.Abs(p.Z - centre.Z) > HalfZ - CornerRadius + 0.01f;
-
-    /// <summary>The rounded rectangle, driven anticlockwise seen from above (left turns), from the middle of the east straight.</summary>
-    static Vector3[] Centreline(Vector3 centre)
+    static Vector3 Flat(Vector3 v)
     {
-        var points = new List<Vector3>();
-        float sx = HalfX - CornerRadius, sz = HalfZ - CornerRadius;
-        // Each side: a straight then a quarter turn; headings north, west, south, east in turn.
-        (Vector2 start, Vector2 end, Vector2 corner, float a0)[] sides =
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
+
+    /// <summary>The closed polyline resampled at an even spacing, starting at its first point.</summary>
+    static Vector3[] Resample(IReadOnlyList<Vector3> path, float step)
+    {
+        var points = new List<Vector3> { path[0] };
+        float carried = 0f;
+        for (int i = 0; i < path.Count; i++)
         {
-            (new(HalfX, 0f), new(HalfX, sz), new(sx, sz), 0f),
-            (new(sx, HalfZ), new(-sx, HalfZ), new(-sx, sz), 90f),
-            (new(-HalfX, sz), new(-HalfX, -sz), new(-sx, -sz), 180f),
-            (new(-sx, -HalfZ), new(sx, -HalfZ), new(sx, -sz), 270f),
-        };
-        for (int s = 0; s < sides.Length; s++)
-        {
-            var (start, end, corner, a0) = sides[s];
-            float length = Vector2.Distance(start, end);
-            int steps = Math.Max(1, (int)MathF.Round(length / SampleStep));
-            for (int i = 0; i < steps; i++) points.Add(Point(Vector2.Lerp(start, end, i / (float)steps)));
-            int arcSteps = (int)MathF.Round(MathF.PI * 0.5f * CornerRadius / SampleStep);
-            for (int i = 0; i < arcSteps; i++)
+            var a = path[i];
+            var b = path[(i + 1) % path.Count];
+            float length = Vector3.Distance(a, b);
+            float t = step - carried;
+            while (t <= length)
             {
-                float a = (a0 + 90f * i / arcSteps) * Mathf.Deg2Rad;
-                points.Add(Point(corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * CornerRadius));
+                points.Add(Vector3.Lerp(a, b, t / length));
+                t += step;
             }
-            // The last side ends back at the start.
-            if (s == sides.Length - 1)
-            {
-                float rest = HalfZ - CornerRadius;
-                int restSteps = (int)MathF.Round(rest / SampleStep);
-                for (int i = 0; i < restSteps; i++) points.Add(Point(Vector2.Lerp(new(HalfX, -sz), new(HalfX, 0f), i / (float)restSteps)));
-            }
+            carried = length - (t - step);
         }
+        // The last sample would sit on the first again.
+        if (Vector3.Distance(points[^1], points[0]) < step * 0.5f) points.RemoveAt(points.Count - 1);
         return points.ToArray();
-
-        Vector3 Point(Vector2 p) => new(centre.X + p.X, centre.Y, centre.Z + p.Y);
-    }
-
-    static Vector3[] Lift(Vector3[] line, float dy)
-    {
-        var lifted = new Vector3[line.Length];
-        for (int i = 0; i < line.Length; i++) lifted[i] = line[i] + new Vector3(0f, dy, 0f);
-        return lifted;
     }
 
     /// <summary>One quad per stretch of the centre line, the lane's width across, sharing edges with its neighbours.</summary>
-    static NavMeshData BuildLane(Vector3[] line)
+    static NavMeshData BuildLane(Vector3[] line, float laneWidth)
     {
         var builder = new NavMeshBuilder();
         int n = line.Length;
@@ -208,10 +235,8 @@ public static class TestTrackAiCircuit
         var right = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
-            var dir = line[(i + 1) % n] - line[(i - 1 + n) % n];
-            dir.Y = 0f;
-            dir = Vector3.Normalize(dir);
-            var side = new Vector3(dir.Z, 0f, -dir.X) * (LaneWidth * 0.5f);
+            var dir = Flat(line[(i + 1) % n] - line[(i - 1 + n) % n]);
+            var side = new Vector3(dir.Z, 0f, -dir.X) * (laneWidth * 0.5f);
             left[i] = line[i] - side;
             right[i] = line[i] + side;
         }
