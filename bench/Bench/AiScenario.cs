@@ -34,9 +34,19 @@ public sealed class AiScenario : IBenchmark
         bool wasReversing = false;
         var lapTimes = new List<float>();
         float offRoad = circuit.roadWidth * 0.5f;
+        long measuredBytes = 0;
+        int measuredSteps = 0;
         while (lap < Laps && t < TimeLimit)
         {
+            // Allocation of the whole scene per step, measured once everything has warmed up (the second lap on).
+            bool measure = lap >= 1;
+            long before = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
             rt.RunFrames(1, Step);
+            if (measure)
+            {
+                measuredBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                measuredSteps++;
+            }
             t += Step;
             var p = car.transform.position;
             float offset = circuit.DistanceFromPath(p);
@@ -65,6 +75,7 @@ public sealed class AiScenario : IBenchmark
         Figures.Print("ai.max_path_offset_m", maxOffset, "m");
         Figures.Print("ai.top_speed_kmh", topSpeed, "km/h");
         Figures.Print("ai.reversals", reversals, "count");
+        if (measuredSteps > 0) Figures.Print("ai.bytes_per_step", (double)measuredBytes / measuredSteps, "B");
         if (lapTimes.Count < Laps) throw new InvalidOperationException($"the AI car finished {lapTimes.Count} of {Laps} laps in {TimeLimit} s");
         if (maxOffset > offRoad) throw new InvalidOperationException($"the AI car left the road: {maxOffset:0.0} m from the centre line");
         if (reversals > 0) throw new InvalidOperationException($"the AI car got stuck {reversals} times");
