@@ -77,7 +77,6 @@ public sealed class AICar
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.freezeRotation = true;
-        rb.isKinematic = false;
         go.AddComponent<BoxCollider>().size = new Vector3(1.8f, 1.4f, 4.2f);
         rb.velocity = velocity;
         go.AddComponent<ConstantVelocity>().velocity = velocity;

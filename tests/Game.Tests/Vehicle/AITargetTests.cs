@@ -138,7 +138,7 @@ public sealed class AITargetTests : IDisposable
     [Fact]
     public void A_car_that_may_not_be_controlled_gets_zero_outputs_and_nothing_fed()
     {
-        var target = AICar.Target(new Vector3(0f, 0f, 80f), Vector3.Zero);
+        AICar.Target(new Vector3(0f, 0f, 80f), Vector3.Zero);
         var c = new AICar(Vector3.Zero, setup: ai => ai.navigationMode = VDYN_AI.NavigationMode.ChaseTarget);
         AICar.Run(rt, 0.2f);
         Assert.Equal(1f, c.input.throttleInput);
@@ -149,6 +149,5 @@ public sealed class AITargetTests : IDisposable
         Assert.Equal((0f, 0f, 0f, 0f), (c.ai.throttleInput, c.ai.brakeInput, c.ai.steerInput, c.ai.handbrakeInput));
         // The record the input component holds is no longer written.
         Assert.Equal(0.3f, fed.throttleInput);
-        Assert.NotNull(target);
     }
 }
