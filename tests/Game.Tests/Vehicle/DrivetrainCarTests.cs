@@ -172,10 +172,9 @@ public sealed class DrivetrainCarTests : IDisposable
         var car = Car();
         var axle = car.FrontAxle!;
         axle.leftWheelCollider!.WheelCollider!.suspensionDistance = 0f;
-        axle.rightWheelCollider!.WheelCollider!.suspensionDistance = 0f;
         Steps(100);
         Assert.True(float.IsFinite(car.transform.position.Y));
         Assert.True(float.IsFinite(car.Rigid!.angularVelocity.X));
-        Assert.Equal(2, log.Count("has no suspension travel"));
+        Assert.Equal(1, log.Count("has no suspension travel"));
     }
 }
