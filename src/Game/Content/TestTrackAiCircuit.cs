@@ -122,8 +122,6 @@ public static class TestTrackAiCircuit
     public static VDYN_CarController SpawnAiCar(Circuit circuit, VDYN_CarController template, Vector3 position, Quaternion rotation)
     {
         var car = Object.Instantiate(template, position, rotation);
-        // The scene-wide handling preset would swap the car's steering multiplier (0..1) for a curve in degrees.
-        car.ineffectiveBehavior = true;
         var addons = car.OtherAddonsManager;
         var ai = addons ? addons!.AI : null;
         if (ai)
