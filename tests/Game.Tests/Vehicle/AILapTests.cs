@@ -55,4 +55,39 @@ public sealed class AILapTests : IDisposable
         Assert.InRange(maxInZone, -40f, 5f);
         Assert.Empty(log.Messages(LogType.Error));
     }
+
+    [Fact]
+    public void A_template_car_nosed_into_a_wall_backs_away_after_two_seconds_until_25_kmh()
+    {
+        var ground = new GameObject("Ground");
+        var floor = ground.AddComponent<Engine.Physics.BoxCollider>();
+        floor.size = new Vector3(200f, 1f, 200f);
+        floor.center = new Vector3(0f, -0.5f, 0f);
+        floor.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 1f, 4f);
+        wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(20f, 2f, 1f);
+        // The waypoint lies behind the wall; the rays are off so the car drives straight into it.
+        var path = AICar.Path(100f, new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 120f));
+        var template = CarTemplateBuilder.Build("Stuck Car", aiDriven: true);
+        var car = Object.Instantiate(template, new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        var ai = car.OtherAddonsManager!.AI!;
+        ai.waypointsContainer = path;
+        ai.useRaycasts = false;
+        car.gameObject.SetActive(true);
+        car.StartEngine();
+
+        float firstReverse = -1f, slowest = 0f, t = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            rt.RunFrames(1, AICar.Step);
+            t += AICar.Step;
+            if (ai.reversingNow && firstReverse < 0f) firstReverse = t;
+            slowest = MathF.Min(slowest, car.speed);
+        }
+        Assert.InRange(firstReverse, 2f, 4f);
+        Assert.True(slowest <= -25f, $"slowest {slowest:0.0} km/h");
+        Assert.True(car.transform.position.Z < -3f, $"at z = {car.transform.position.Z:0.0}");
+        Assert.False(ai.reversingNow);
+    }
 }
