@@ -72,7 +72,7 @@ public static class TestTrackAiCircuit
     }
 
     /// <summary>The circuit along the test track's road; installs its lane as the scene's navigation mesh.</summary>
-    public static Circuit BuildForTestTrack() => Build(TestTrack.RoadPath(), TestTrack.RoadWidth);
+    public static Circuit BuildForTestTrack() => Build(TestTrack.CentreLine(), TestTrack.RoadWidth);
 
     /// <summary>The circuit along a closed road centre line, in driving order.</summary>
     public static Circuit Build(IReadOnlyList<Vector3> roadPath, float roadWidth)
