@@ -7,5 +7,9 @@ public sealed class TestTrackScene : IDemoScene
 {
     public string Name => "test-track";
 
-    public void Build() => TestTrack.Build();
+    public void Build()
+    {
+        var car = TestTrack.Build();
+        if (LaunchOptions.AiDemo) TestTrackAiCircuit.AddToTestTrack(car, out _);
+    }
 }

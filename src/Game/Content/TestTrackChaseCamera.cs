@@ -14,6 +14,8 @@ public class TestTrackChaseCamera : MonoBehaviour
     public float lookHeight = 1.1f;
     /// <summary>How quickly the camera swings round behind the car, per second.</summary>
     public float followRate = 3.5f;
+    /// <summary>A car to watch instead of the registered player car.</summary>
+    public Transform? target;
 
     Vector3 heading = Vector3.UnitZ;
 
@@ -44,13 +46,17 @@ public class TestTrackChaseCamera : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        var car = VDYN_SceneManager.Instance.activePlayerVehicle;
-        if (!car) return;
-        var target = car!.transform;
+        var followed = target;
+        if (!followed)
+        {
+            var car = VDYN_SceneManager.Instance.activePlayerVehicle;
+            if (!car) return;
+            followed = car!.transform;
+        }
         // Follow the direction of travel when moving fast enough, so reversing does not spin the view round.
         float t = Mathf.Clamp01(followRate * Time.deltaTime);
-        heading = Flat(Vector3.Lerp(heading, Flat(target.forward, heading), t), heading);
-        Place(target.position, Mathf.Clamp01(8f * Time.deltaTime));
+        heading = Flat(Vector3.Lerp(heading, Flat(followed!.forward, heading), t), heading);
+        Place(followed.position, Mathf.Clamp01(8f * Time.deltaTime));
     }
 
     void Place(Vector3 carPosition, float blend)
