@@ -23,6 +23,9 @@ public class VDYN_UI_SteeringWheelController : VDYN_UIComponent
     public Vector2 steeringWheelTouchPos;
     public EventTrigger? eventTrigger;
 
+    // The touch seen from the centre at the previous step.
+    Vector2 lastTouch;
+
     protected override void Awake() => SteeringWheelInit();
 
     public void SteeringWheelInit()
@@ -60,6 +63,7 @@ public class VDYN_UI_SteeringWheelController : VDYN_UIComponent
             steeringWheelPressed = true;
             steeringWheelTouchPos = e.position;
             steeringWheelTempAngle = TouchAngle(e.position);
+            lastTouch = e.position - steeringWheelCenter;
         });
         trigger.Add(EventTriggerType.Drag, data =>
         {
@@ -70,6 +74,17 @@ public class VDYN_UI_SteeringWheelController : VDYN_UIComponent
         trigger.Add(EventTriggerType.EndDrag, _ => steeringWheelPressed = false);
         // A finger lifted without dragging lets go of the wheel as well.
         trigger.Add(EventTriggerType.PointerUp, _ => steeringWheelPressed = false);
+    }
+
+    /// <summary>
+    /// How far the finger went round the centre, clockwise positive. Taken from the two touch directions, so a
+    /// finger crossing the vertical line through the centre keeps turning the wheel the same way.
+    /// </summary>
+    static float ClockwiseDegrees(Vector2 from, Vector2 to)
+    {
+        if (from.LengthSquared() < 1e-30f || to.LengthSquared() < 1e-30f) return 0f;
+        float cross = from.X * to.Y - from.Y * to.X;
+        return -MathF.Atan2(cross, Vector2.Dot(from, to)) * 57.29578f;
     }
 
     /// <summary>The unsigned angle in degrees between up and the point seen from the wheel's centre.</summary>
@@ -113,14 +128,12 @@ public class VDYN_UI_SteeringWheelController : VDYN_UIComponent
         if (steeringWheelPressed)
         {
             steeringWheelNewAngle = TouchAngle(steeringWheelTouchPos);
-            if (Vector2.Distance(steeringWheelTouchPos, steeringWheelCenter) > steeringWheelCenterDeadZoneRadius)
-            {
-                float change = steeringWheelNewAngle - steeringWheelTempAngle;
-                if (steeringWheelTouchPos.X > steeringWheelCenter.X) steeringWheelAngle += change;
-                else steeringWheelAngle -= change;
-            }
+            var touch = steeringWheelTouchPos - steeringWheelCenter;
+            if (touch.Length() > steeringWheelCenterDeadZoneRadius)
+                steeringWheelAngle += ClockwiseDegrees(lastTouch, touch);
             steeringWheelAngle = Math.Clamp(steeringWheelAngle, -max, max);
             steeringWheelTempAngle = steeringWheelNewAngle;
+            lastTouch = touch;
         }
         else if (MathF.Abs(steeringWheelAngle) > 1e-6f)
         {
