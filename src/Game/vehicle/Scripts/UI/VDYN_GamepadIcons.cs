@@ -62,14 +62,23 @@ public class VDYN_GamepadIcons : VDYN_GenericComponent
     protected override void OnEnable()
     {
         listener ??= e => OnUpdateBindingDisplay(e.row, e.displayString, e.deviceLayoutName, e.controlPath);
-        var rows = GetComponentsInChildren<VDYN_UI_RebindInput>();
+        // Children read as inactive while this object's own hooks run, so their switches are checked one by one.
+        var rows = GetComponentsInChildren<VDYN_UI_RebindInput>(true);
         foreach (var row in rows)
         {
+            if (!ShownBelowThis(row.transform)) continue;
             // Enabling again must not stack a second copy of the same listener.
             row.updateBindingUIEvent.RemoveListener(listener);
             row.updateBindingUIEvent.AddListener(listener);
             row.UpdateBindingDisplay();
         }
+    }
+
+    bool ShownBelowThis(Transform t)
+    {
+        for (var p = t; p != null && p != transform; p = p.parent)
+            if (!p.gameObject.activeSelf) return false;
+        return true;
     }
 
     public void OnUpdateBindingDisplay(VDYN_UI_RebindInput component, string bindingDisplayString, string deviceLayoutName, string controlPath)
