@@ -160,6 +160,8 @@ public static class CarTemplateBuilder
         wheel.wheelModel = model;
         wheel.width = WheelWidth;
         wheel.connectedAxle = axle;
+        go.GetComponent<WheelCollider>()!.radius = WheelRadius;
+        wheel.EditorReset();
         return wheel;
     }
 

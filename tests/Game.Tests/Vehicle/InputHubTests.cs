@@ -158,6 +158,28 @@ public sealed class InputHubTests : IDisposable
         Assert.True(player.lights.lowBeamHeadlights);
     }
 
+    [Theory]
+    [InlineData(Key.Digit1, 0)]
+    [InlineData(Key.Digit6, 5)]
+    [InlineData(Key.Digit0, -1)]
+    public void Gear_keys_select_their_gear_through_the_actions_at_their_positions(Key key, int gear)
+    {
+        settings.useNewInputSystem = true;
+        var gears = new List<int>();
+        void Hear(int g) => gears.Add(g);
+        VDYN_InputManager.OnGearShiftedTo += Hear;
+        try
+        {
+            _ = VDYN_InputManager.Instance;
+            Frame();
+            InputTestDevices.Press(key);
+            Frame();
+            Frame();
+        }
+        finally { VDYN_InputManager.OnGearShiftedTo -= Hear; }
+        Assert.Equal(new[] { gear }, gears);
+    }
+
     [Fact]
     public void Holding_B_on_the_legacy_path_raises_look_back_every_frame()
     {
@@ -194,6 +216,35 @@ public sealed class InputHubTests : IDisposable
         Frame();
         Assert.Same(handed, hub.inputs);
         Assert.Equal(1f, handed.throttleInput);
+    }
+
+    [Fact]
+    public void Switching_to_the_on_screen_controls_keeps_the_clutch_and_look_values()
+    {
+        settings.useNewInputSystem = true;
+        var hub = VDYN_InputManager.Instance;
+        Frame();
+        InputTestDevices.Press(Key.X);
+        InputTestDevices.MoveMouse(new Vector2(4f, -2f));
+        Frame();
+        Assert.Equal(1f, hub.inputs.clutchInput);
+        var look = hub.inputs.mouseInput;
+        Assert.NotEqual(Vector2.Zero, look);
+
+        var mobile = new GameObject("Mobile").AddComponent<VDYN_MobileInputs>();
+        mobile.throttleInput = 0.7f;
+        mobile.ebrakeInput = 0.4f;
+        bool savedMobile = settings.mobileControllerEnabled;
+        settings.mobileControllerEnabled = true;
+        try
+        {
+            InputTestDevices.ReleaseAll();
+            Frame();
+            Assert.Equal((0.7f, 0.4f), (hub.inputs.throttleInput, hub.inputs.handbrakeInput));
+            Assert.Equal(1f, hub.inputs.clutchInput);
+            Assert.Equal(look, hub.inputs.mouseInput);
+        }
+        finally { settings.mobileControllerEnabled = savedMobile; }
     }
 
     static InputAction Throttle() => VDYN_InputActions.Instance!.inputActions!.actionMaps[0].actions[0];

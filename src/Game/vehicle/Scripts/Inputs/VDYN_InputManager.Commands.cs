@@ -131,10 +131,6 @@ public partial class VDYN_InputManager
 
     void BindActions()
     {
-        var maps = inputActionsInstance!.actionMaps;
-        var drive = maps[0].actions;
-        var cam = maps[1].actions;
-        var rec = maps[2].actions;
         performedHandlers = new Action<Ctx>[]
         {
             StartEngine, LowBeamHeadlights, HighBeamHeadlights, IndicatorRightlights, IndicatorLeftlights, Indicatorlights,
@@ -144,36 +140,43 @@ public partial class VDYN_InputManager
         };
         lookBackCanceled = LookBackCameraCanceled;
         holdOrbitCanceled = HoldOrbitCameraCanceled;
-        int h = 0;
-        for (int i = 4; i <= 11; i++) drive[i].performed += performedHandlers[h++];
-        for (int i = 13; i <= 21; i++) drive[i].performed += performedHandlers[h++];
-        cam[1].performed += performedHandlers[h++];
-        cam[2].performed += performedHandlers[h++];
-        cam[2].canceled += lookBackCanceled;
-        cam[4].performed += performedHandlers[h++];
-        cam[4].canceled += holdOrbitCanceled;
-        rec[0].performed += performedHandlers[h++];
-        rec[1].performed += performedHandlers[h++];
+        Wire(true);
         actionsBound = true;
     }
 
     void UnbindActions()
     {
         actionsBound = false;
-        if (!inputActionsInstance || performedHandlers is null) return;
+        if (inputActionsInstance && performedHandlers is not null) Wire(false);
+    }
+
+    /// <summary>Attaches (or detaches) the raisers to the actions by position, map 0, then 1, then 2.</summary>
+    void Wire(bool attach)
+    {
         var maps = inputActionsInstance!.actionMaps;
         var drive = maps[0].actions;
         var cam = maps[1].actions;
         var rec = maps[2].actions;
+        var handlers = performedHandlers!;
         int h = 0;
-        for (int i = 4; i <= 11; i++) drive[i].performed -= performedHandlers[h++];
-        for (int i = 13; i <= 21; i++) drive[i].performed -= performedHandlers[h++];
-        cam[1].performed -= performedHandlers[h++];
-        cam[2].performed -= performedHandlers[h++];
-        cam[2].canceled -= lookBackCanceled;
-        cam[4].performed -= performedHandlers[h++];
-        cam[4].canceled -= holdOrbitCanceled;
-        rec[0].performed -= performedHandlers[h++];
-        rec[1].performed -= performedHandlers[h++];
+        void Performed(Engine.Input.InputAction a)
+        {
+            if (attach) a.performed += handlers[h++];
+            else a.performed -= handlers[h++];
+        }
+        void Canceled(Engine.Input.InputAction a, Action<Ctx>? handler)
+        {
+            if (attach) a.canceled += handler;
+            else a.canceled -= handler;
+        }
+        for (int i = 4; i <= 11; i++) Performed(drive[i]);
+        for (int i = 13; i <= 21; i++) Performed(drive[i]);
+        Performed(cam[1]);
+        Performed(cam[2]);
+        Canceled(cam[2], lookBackCanceled);
+        Performed(cam[4]);
+        Canceled(cam[4], holdOrbitCanceled);
+        Performed(rec[0]);
+        Performed(rec[1]);
     }
 }

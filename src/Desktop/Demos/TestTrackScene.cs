@@ -1,0 +1,11 @@
+using Game.Content;
+
+namespace Desktop;
+
+/// <summary>The drive-test track with the player's car; the scene the game starts in for now.</summary>
+public sealed class TestTrackScene : IDemoScene
+{
+    public string Name => "test-track";
+
+    public void Build() => TestTrack.Build();
+}
