@@ -20,6 +20,8 @@ public sealed class RecorderTests : IDisposable
     {
         records.Clear();
         rt.Dispose();
+        // A hub binds the shared action asset to this runtime's devices; the next runtime loads its own.
+        VDYN_InputActions.ResetInstance();
         log.Dispose();
     }
 

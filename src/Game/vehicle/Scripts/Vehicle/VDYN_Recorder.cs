@@ -264,8 +264,9 @@ public class VDYN_Recorder : VDYN_Component
         recordedInputs.Add(new VehicleInput(c.throttleInput_V, c.brakeInput_V, c.steerInput_V, c.handbrakeInput_V, c.clutchInput_V, c.nosInput_V,
             c.direction, c.currentGear, gearState, c.NGearNow,
             c.lowBeamLights, c.highBeamLights, c.indicatorsLeftLights, c.indicatorsRightLights, c.indicatorsAllLights));
-        recordedTransforms.Add(new VehicleTransform(c.transform.position, c.transform.rotation));
         var body = c.Rigid;
+        // An interpolated body's transform trails the simulation; the pose taken is the one the body has.
+        recordedTransforms.Add(body ? new VehicleTransform(body!.position, body.rotation) : new VehicleTransform(c.transform.position, c.transform.rotation));
         recordedVelocities.Add(body ? new VehicleVelocity(body!.velocity, body.angularVelocity) : new VehicleVelocity());
     }
 
