@@ -66,6 +66,27 @@ internal sealed class IconPainter
             return MathF.Sqrt(ex * ex + ey * ey) - width * 0.5f;
         }, c);
 
+    /// <summary>A filled triangle (corners in either winding).</summary>
+    public void FilledTriangle(float ax, float ay, float bx, float by, float cx, float cy, Color c)
+    {
+        var pts = new[] { (ax, ay), (bx, by), (cx, cy) };
+        float winding = MathF.Sign((bx - ax) * (cy - ay) - (by - ay) * (cx - ax));
+        Shape((x, y) =>
+        {
+            float d = float.MinValue;
+            for (int i = 0; i < 3; i++)
+            {
+                var (x0, y0) = pts[i];
+                var (x1, y1) = pts[(i + 1) % 3];
+                float ex = x1 - x0, ey = y1 - y0, len = MathF.Sqrt(ex * ex + ey * ey);
+                // Outward normal of the edge for this winding.
+                float nx = ey / len * winding, ny = -ex / len * winding;
+                d = MathF.Max(d, (x - x0) * nx + (y - y0) * ny);
+            }
+            return d;
+        }, c);
+    }
+
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, float width, Color c)
     {
         Line(ax, ay, bx, by, width, c);

@@ -15,7 +15,7 @@ public static class MobileControlsBuilder
     static readonly Color Label = new(1f, 1f, 1f, 0.92f);
 
     static readonly object Gate = new();
-    static Sprite? wheelSprite, ringSprite;
+    static Sprite? wheelSprite, ringSprite, leftArrow, rightArrow;
 
     public static VDYN_MobileInputs Build()
     {
@@ -35,8 +35,8 @@ public static class MobileControlsBuilder
         mobile.brake = Pedal(c, "Brake", "BRAKE", new Vector2(-215f, 120f), new Vector2(120f, 130f), new Color(0.6f, 0.2f, 0.2f, 0.6f));
         mobile.ebrake = Pedal(c, "Handbrake", "HAND", new Vector2(-215f, 280f), new Vector2(120f, 70f), Pad);
         mobile.nos = Pedal(c, "NOS", "NOS", new Vector2(-80f, 340f), new Vector2(110f, 70f), new Color(0.2f, 0.35f, 0.75f, 0.6f));
-        mobile.left = Button(c, "Left", "◀", new Vector2(95f, 110f), new Vector2(140f, 140f), anchorRight: false);
-        mobile.right = Button(c, "Right", "▶", new Vector2(255f, 110f), new Vector2(140f, 140f), anchorRight: false);
+        mobile.left = Arrow(c, "Left", new Vector2(95f, 110f), pointsRight: false);
+        mobile.right = Arrow(c, "Right", new Vector2(255f, 110f), pointsRight: true);
         mobile.steeringWheel = Wheel(c);
         mobile.joystick = Joystick(c);
         Chooser(c);
@@ -52,8 +52,13 @@ public static class MobileControlsBuilder
     static VDYN_UIController Pedal(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
         => Control(parent, name, label, position, size, color, anchorRight: true, fontSize: 22);
 
-    static VDYN_UIController Button(Transform parent, string name, string label, Vector2 position, Vector2 size, bool anchorRight)
-        => Control(parent, name, label, position, size, Pad, anchorRight, fontSize: 56);
+    static VDYN_UIController Arrow(Transform parent, string name, Vector2 position, bool pointsRight)
+    {
+        var control = Control(parent, name, "", position, new Vector2(140f, 140f), Pad, anchorRight: false, fontSize: 20);
+        var arrow = UIBuilder.Image(control.transform, "Arrow", Label, new Vector2(72f, 72f), pointsRight ? ArrowSprite(true) : ArrowSprite(false));
+        arrow.raycastTarget = false;
+        return control;
+    }
 
     static VDYN_UIController Control(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, bool anchorRight, int fontSize)
     {
@@ -127,6 +132,19 @@ public static class MobileControlsBuilder
                 p.Box(120, 6, 136, 30, 3, new Color(0.95f, 0.55f, 0.15f));
                 return wheelSprite = p.ToSprite("SteeringWheel");
             }
+        }
+    }
+
+    static Sprite ArrowSprite(bool right)
+    {
+        lock (Gate)
+        {
+            ref var cached = ref right ? ref rightArrow : ref leftArrow;
+            if (cached) return cached!;
+            var p = new IconPainter(64);
+            float tip = right ? 52f : 12f, back = right ? 18f : 46f;
+            p.FilledTriangle(tip, 32f, back, 10f, back, 54f, Color.white);
+            return cached = p.ToSprite(right ? "ArrowRight" : "ArrowLeft");
         }
     }
 
