@@ -32,6 +32,18 @@ public class ControlsScreen : MonoBehaviour
     {
         if (!screen) return;
         if (screen!.activeSelf != open) screen.SetActive(open);
-        EventSystem.current.SetSelectedGameObject(null);
+        var events = EventSystem.current;
+        events.SetSelectedGameObject(null);
+        // While open, keyboard and pad navigation stay on the screen and start at its first row.
+        if (open)
+        {
+            events.modalRoot = screen;
+            events.firstSelectedGameObject = rows.Length > 0 && rows[0] ? rows[0].gameObject : null;
+        }
+        else if (events.modalRoot == screen)
+        {
+            events.modalRoot = null;
+            events.firstSelectedGameObject = null;
+        }
     }
 }

@@ -70,8 +70,6 @@ public static class ControlsScreenBuilder
             all.Add(keyRow);
             all.Add(padRow);
         }
-        overlay.gameObject.SetActive(false);
-
         float bottom = -top + 36f;
         var resetAll = ResetButton(p, "Reset All", "Reset all", new Vector2(-330f, bottom), new Vector2(160f, 40f));
         resetAll.rebindInputs = all.ToArray();
@@ -82,6 +80,9 @@ public static class ControlsScreenBuilder
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(330f, bottom);
         close.onClick.AddListener(() => toggle.SetOpen(false));
 
+        // Last, so the prompt covers the rows while it waits.
+        overlay.SetAsLastSibling();
+        overlay.gameObject.SetActive(false);
         toggle.screen = root;
         toggle.rows = all.ToArray();
         root.SetActive(false);
