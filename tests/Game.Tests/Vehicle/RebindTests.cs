@@ -230,4 +230,26 @@ public sealed class RebindTests : IDisposable
         Assert.False(row.icon.gameObject.activeSelf);
         Assert.Equal("M", row.text.text);
     }
+
+    [Fact]
+    public void Escape_opens_the_controls_screen_backs_out_of_a_wait_and_closes_it()
+    {
+        var controls = Game.Content.ControlsScreenBuilder.Build();
+        Frame();
+        Assert.False(controls.isOpen);
+        Tap(Key.Escape);
+        Assert.True(controls.isOpen);
+
+        var throttle = controls.rows[0];
+        Assert.Equal("W", throttle.bindingText!.text);
+        throttle.StartInteractiveRebind();
+        Assert.NotNull(throttle.ongoingRebind);
+        Tap(Key.Escape);
+        Assert.Null(throttle.ongoingRebind);
+        Assert.True(controls.isOpen);
+        Assert.Null(asset.actionMaps[0].actions[0].bindings[0].overridePath);
+
+        Tap(Key.Escape);
+        Assert.False(controls.isOpen);
+    }
 }
