@@ -17,12 +17,24 @@ public sealed class CarBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
+        double empty = Measure(0, out _);
         double one = Measure(1, out _);
         double fifty = Measure(50, out long bytes);
+        Figures.Print("car.us_per_step_no_car", empty, "us");
         Figures.Print("car.us_per_step_1_car", one, "us");
         Figures.Print("car.us_per_step_50_cars", fifty, "us");
         Figures.Print("car.us_per_car_step", fifty / 50.0, "us");
         Figures.Print("car.bytes_per_step", bytes, "B");
+    }
+
+    /// <summary>An asphalt square of the given side whose top face is at y = 0.</summary>
+    internal static BoxCollider FlatGround(float size)
+    {
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(size, 1f, size);
+        ground.center = new Vector3(0f, -0.5f, 0f);
+        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        return ground;
     }
 
     /// <summary>Microseconds per step (one physics step and its frame) with n cars; bytes allocated per step.</summary>
@@ -30,10 +42,7 @@ public sealed class CarBenchmark : IBenchmark
     {
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(2000f, 1f, 2000f);
-        ground.center = new Vector3(0f, -0.5f, 0f);
-        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        FlatGround(2000f);
 
         var template = CarTemplateBuilder.Build("Bench Car");
         for (int i = 0; i < n; i++)

@@ -27,10 +27,7 @@ public sealed class DriveScenario : IBenchmark
         using var rt = new Runtime();
         using var log = new LogCapture();
         Time.fixedDeltaTime = Dt;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(5000f, 1f, 5000f);
-        ground.center = new Vector3(0f, -0.5f, 0f);
-        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(5000f);
         template = CarTemplateBuilder.Build("Drive Car");
 
         Launch(rt);
@@ -158,7 +155,7 @@ public sealed class DriveScenario : IBenchmark
         var centre = origin + new Vector3(CircleRadius, 0f, 0f);
         float wheelbase = CarTemplateBuilder.FrontAxleZ - CarTemplateBuilder.RearAxleZ;
         float maxSteer = car.FrontAxle!.maxSteerAngle;
-        float target = 30f, held = 0f, best = 0f, lateralSum = 0f, worstError = 0f;
+        float target = 30f, held = 0f, best = 0f, lateralSum = 0f, worstError = 0f, speedIntegral = 0f, radiusIntegral = 0f;
         int heldSteps = 0;
         for (int i = 0; i < 240 * 50 && target < 160f; i++)
         {
@@ -171,13 +168,18 @@ public sealed class DriveScenario : IBenchmark
             var aim = new Vector3(centre.X + aimRadius * MathF.Cos(angle), p.Y, centre.Z + aimRadius * MathF.Sin(angle)) - p;
             float alpha = MathF.Atan2(Vector3.Dot(aim, car.transform.right), Vector3.Dot(aim, car.transform.forward));
             float steerDeg = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / aim.Length()) * 180f / MathF.PI;
-            float steer = Math.Clamp(steerDeg / maxSteer, -1f, 1f);
+            // Understeer grows with speed: the integral takes up what running wide leaves.
+            radiusIntegral = Math.Clamp(radiusIntegral + (radius - CircleRadius) * Dt, -50f, 50f);
+            float steer = Math.Clamp(steerDeg / maxSteer + 0.01f * radiusIntegral, -1f, 1f);
             float speedError = target - car.speed;
-            Drive(car, Math.Clamp(speedError * 0.15f, 0f, 1f), Math.Clamp(-speedError * 0.1f, 0f, 1f), steer, 0f);
+            speedIntegral = Math.Clamp(speedIntegral + speedError * Dt, -20f, 20f);
+            float pedal = speedError * 0.15f + speedIntegral * 0.05f;
+            Drive(car, Math.Clamp(pedal, 0f, 1f), Math.Clamp(-pedal, 0f, 1f), steer, 0f);
             rt.Frame(Dt);
 
-            float v = car.speed / 3.6f;
-            float lateral = v * MathF.Abs(car.Rigid!.angularVelocity.Y) / G;
+            float lateral = car.Rigid!.velocity.Length() * MathF.Abs(car.Rigid.angularVelocity.Y) / G;
+            if (i % 1000 == 999)
+                Console.WriteLine(FormattableString.Invariant($"  t {i * Dt + Dt,6:0.0} s  {car.speed,5:0.0} km/h (target {target:0})  r {radius:0.0} m  steer {steer:0.00}  {lateral:0.000} g"));
             float error = MathF.Abs(radius - CircleRadius);
             if (i > 250 && error < 2.5f && MathF.Abs(speedError) < 3f)
             {

@@ -40,6 +40,7 @@ public static class DrivetrainDefaults
         differential.differentialType = VDYN_Differential.DifferentialType.Limited;
         differential.limitedSlipRatio = 80f;
         differential.finalDriveRatio = 4.1f;
+
         front.maxSteerAngle = 35f;
         front.steerSpeed = 1f;
         // Below the tyres' grip at full pedal (about 0.9 g), so the wheels do not lock without ABS.

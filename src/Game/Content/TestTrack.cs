@@ -17,7 +17,7 @@ public static class TestTrack
     static readonly Vector2[] Corners =
     {
         new(0f, -60f), new(0f, 60f), new(30f, 105f), new(95f, 110f), new(140f, 70f), new(140f, 25f),
-        new(118f, 0f), new(140f, -30f), new(140f, -80f), new(100f, -120f), new(35f, -120f), new(0f, -95f),
+        new(132f, 0f), new(140f, -30f), new(140f, -80f), new(100f, -120f), new(35f, -120f), new(0f, -95f),
     };
 
     /// <summary>Builds the scene and returns the player's car.</summary>
@@ -40,7 +40,7 @@ public static class TestTrack
         groundBox.center = new Vector3(0f, -1f, 0f);
         groundBox.sharedMaterial = VehicleAssets.Surface("Grass");
 
-        var path = RoundedLoop(Corners, 10);
+        var path = CentreLine();
         var roadMesh = MeshBuilder.CreateRoad(path, RoadWidth, closed: true);
         var road = MeshBuilder.Spawn("Road", roadMesh, new Vector3(0f, 0.02f, 0f), Quaternion.Identity, null, asphalt);
         var roadCollider = road.AddComponent<MeshCollider>();
@@ -75,6 +75,9 @@ public static class TestTrack
         sun.intensity = 1.1f;
         RenderSettings.sun = sun;
     }
+
+    /// <summary>The middle of the road, a closed loop of points on the ground.</summary>
+    public static List<Vector3> CentreLine() => RoundedLoop(Corners, 10);
 
     /// <summary>A closed polyline through the corners with every corner replaced by a quadratic arc.</summary>
     internal static List<Vector3> RoundedLoop(Vector2[] corners, int stepsPerBend)

@@ -9,7 +9,15 @@ public sealed class InputDriveOffTests : IDisposable
 {
     readonly Runtime rt = new();
 
-    public void Dispose() => rt.Dispose();
+    // The asset is shared for the whole process; an earlier test's runtime may have bound its actions to that
+    // runtime's devices, so this test starts from a freshly loaded one, as a new game run does.
+    public InputDriveOffTests() => VDYN_InputActions.ResetInstance();
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        VDYN_InputActions.ResetInstance();
+    }
 
     [Fact]
     public void Held_keys_drive_the_registered_car_off_the_start_line_of_the_test_track()

@@ -247,6 +247,27 @@ public sealed class InputHubTests : IDisposable
         finally { settings.mobileControllerEnabled = savedMobile; }
     }
 
+    [Fact]
+    public void An_unreadable_action_asset_is_reported_once_and_polls_nothing()
+    {
+        settings.useNewInputSystem = true;
+        Resources.Register(VDYN_InputActions.ResourceName, "{ \"maps\": [ { \"name\": \"Vehicle\" } ] }");
+        try
+        {
+            VDYN_InputActions.ResetInstance();
+            var hub = VDYN_InputManager.Instance;
+            InputTestDevices.Press(Key.W);
+            for (int i = 0; i < 5; i++) Frame();
+            Assert.Equal(0f, hub.inputs.throttleInput);
+            Assert.Single(log.Messages(LogType.Error), m => m.Contains("VDYN_InputActions"));
+        }
+        finally
+        {
+            Resources.Unregister(VDYN_InputActions.ResourceName);
+            VDYN_InputActions.ResetInstance();
+        }
+    }
+
     static InputAction Throttle() => VDYN_InputActions.Instance!.inputActions!.actionMaps[0].actions[0];
 
     /// <summary>A new run: a fresh runtime, the store read again from disk and the asset loaded again.</summary>

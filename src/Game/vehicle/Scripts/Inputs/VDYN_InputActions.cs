@@ -12,6 +12,7 @@ public class VDYN_InputActions : ScriptableObject
 
     static VDYN_InputActions? instance;
     static readonly object gate = new();
+    static string? unreadableText;
 
     /// <summary>The holder, or null when the resource is missing or unreadable (tried again on the next read).</summary>
     public static VDYN_InputActions? Instance
@@ -32,11 +33,14 @@ public class VDYN_InputActions : ScriptableObject
         // A holder registered in code wins; otherwise the resource file holds the asset's own JSON.
         var text = Resources.Load<string>(ResourceName);
         if (text is null) return Resources.Load<VDYN_InputActions>(ResourceName);
+        // The same unreadable text comes back on every access: refuse it without parsing or logging again.
+        if (ReferenceEquals(text, unreadableText)) return null;
         InputActionAsset asset;
         try { asset = InputActionAsset.FromJson(text); }
         catch (FormatException e)
         {
             Debug.LogError("The input actions \"" + ResourceName + "\" cannot be read: " + e.Message);
+            unreadableText = text;
             return null;
         }
         asset.name = ResourceName;
