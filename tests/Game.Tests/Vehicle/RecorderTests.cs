@@ -66,6 +66,15 @@ public sealed class RecorderTests : IDisposable
         while (rig.counter.steps < until) rt.Frame(0.02f);
     }
 
+    /// <summary>Records n physics steps and saves the clip.</summary>
+    VDYN_Recorder.RecordedClip RecordFor(Rig rig, int n)
+    {
+        rig.recorder.Record();
+        Steps(rig, n);
+        rig.recorder.Record();
+        return rig.recorder.recorded!;
+    }
+
     [Fact]
     public void A_recording_becomes_a_clip_named_after_the_count_and_the_car_with_one_sample_per_step()
     {
@@ -87,9 +96,7 @@ public sealed class RecorderTests : IDisposable
         Assert.Contains("Record saved!", log.Messages(LogType.Log));
         Assert.True(clip.transforms[99].position.Z > clip.transforms[0].position.Z + 9f);
 
-        rig.recorder.Record();
-        Steps(rig, 10);
-        rig.recorder.Record();
+        RecordFor(rig, 10);
         Assert.Equal("1_Sedan", records[1].recordName);
         Assert.Equal(10, records[1].inputs.Length);
     }
@@ -136,9 +143,7 @@ public sealed class RecorderTests : IDisposable
         rig.recorder.Play();
         Assert.Equal(Mode.Neutral, rig.recorder.mode);
 
-        rig.recorder.Record();
-        Steps(rig, 20);
-        rig.recorder.Record();
+        RecordFor(rig, 20);
         rig.recorder.Play();
         Steps(rig, 5);
         rig.recorder.Play();
@@ -179,9 +184,7 @@ public sealed class RecorderTests : IDisposable
         var rig = Car();
         rt.Frame(0.02f);
         rig.body.velocity = new Vector3(0f, 0f, 3f);
-        rig.recorder.Record();
-        Steps(rig, 40);
-        rig.recorder.Record();
+        RecordFor(rig, 40);
 
         rig.recorder.Play();
         Steps(rig, 10);
@@ -216,10 +219,7 @@ public sealed class RecorderTests : IDisposable
         var rig = Car("Sedan");
         rt.Frame(0.02f);
         other.car.transform.position = new Vector3(-20f, 0f, 7f);
-        other.recorder.Record();
-        Steps(other, 15);
-        other.recorder.Record();
-        var clip = other.recorder.recorded!;
+        var clip = RecordFor(other, 15);
         Assert.Equal("0_Other", clip.recordName);
 
         rig.recorder.Play(clip);

@@ -110,56 +110,49 @@ public static class MobileControlsBuilder
         dropdown.onValueChanged.AddListener(chooser.SetMobileController);
     }
 
-    /// <summary>A wheel rim with three spokes and a hub, drawn once.</summary>
-    static Sprite WheelSprite
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (wheelSprite) return wheelSprite!;
-                var p = new IconPainter(256);
-                var rim = new Color(0.12f, 0.12f, 0.14f, 0.95f);
-                var light = new Color(0.85f, 0.86f, 0.9f);
-                p.Ring(128, 128, 110, 26, rim);
-                p.Ring(128, 128, 110, 4, new Color(0.3f, 0.31f, 0.35f));
-                p.Line(128, 128, 26, 150, 22, rim);
-                p.Line(128, 128, 230, 150, 22, rim);
-                p.Line(128, 128, 128, 236, 22, rim);
-                p.Disc(128, 128, 30, rim);
-                p.Disc(128, 128, 12, light);
-                // A mark at the top shows how far the wheel is turned.
-                p.Box(120, 6, 136, 30, 3, new Color(0.95f, 0.55f, 0.15f));
-                return wheelSprite = p.ToSprite("SteeringWheel");
-            }
-        }
-    }
-
-    static Sprite ArrowSprite(bool right)
+    /// <summary>Paints a picture once and keeps it, so every copy of the controls shares it.</summary>
+    static Sprite Once(ref Sprite? slot, Func<Sprite> paint)
     {
         lock (Gate)
         {
-            ref var cached = ref right ? ref rightArrow : ref leftArrow;
-            if (cached) return cached!;
-            var p = new IconPainter(64);
-            float tip = right ? 52f : 12f, back = right ? 18f : 46f;
-            p.FilledTriangle(tip, 32f, back, 10f, back, 54f, Color.white);
-            return cached = p.ToSprite(right ? "ArrowRight" : "ArrowLeft");
+            if (!slot) slot = paint();
+            return slot!;
         }
     }
 
-    static Sprite RingSprite
+    /// <summary>A wheel rim with three spokes and a hub; a mark at the top shows how far it is turned.</summary>
+    static Sprite WheelSprite => Once(ref wheelSprite, () =>
     {
-        get
-        {
-            lock (Gate)
-            {
-                if (ringSprite) return ringSprite!;
-                var p = new IconPainter(128);
-                p.Disc(64, 64, 62, new Color(0.08f, 0.09f, 0.11f, 0.45f));
-                p.Ring(64, 64, 60, 4, new Color(1f, 1f, 1f, 0.8f));
-                return ringSprite = p.ToSprite("JoystickBase");
-            }
-        }
+        var p = new IconPainter(256);
+        var rim = new Color(0.12f, 0.12f, 0.14f, 0.95f);
+        p.Ring(128, 128, 110, 26, rim);
+        p.Ring(128, 128, 110, 4, new Color(0.3f, 0.31f, 0.35f));
+        p.Line(128, 128, 26, 150, 22, rim);
+        p.Line(128, 128, 230, 150, 22, rim);
+        p.Line(128, 128, 128, 236, 22, rim);
+        p.Disc(128, 128, 30, rim);
+        p.Disc(128, 128, 12, new Color(0.85f, 0.86f, 0.9f));
+        p.Box(120, 6, 136, 30, 3, new Color(0.95f, 0.55f, 0.15f));
+        return p.ToSprite("SteeringWheel");
+    });
+
+    static Sprite ArrowSprite(bool right) => right
+        ? Once(ref rightArrow, () => PaintArrow(true))
+        : Once(ref leftArrow, () => PaintArrow(false));
+
+    static Sprite PaintArrow(bool right)
+    {
+        var p = new IconPainter(64);
+        float tip = right ? 52f : 12f, back = right ? 18f : 46f;
+        p.FilledTriangle(tip, 32f, back, 10f, back, 54f, Color.white);
+        return p.ToSprite(right ? "ArrowRight" : "ArrowLeft");
     }
+
+    static Sprite RingSprite => Once(ref ringSprite, () =>
+    {
+        var p = new IconPainter(128);
+        p.Disc(64, 64, 62, new Color(0.08f, 0.09f, 0.11f, 0.45f));
+        p.Ring(64, 64, 60, 4, new Color(1f, 1f, 1f, 0.8f));
+        return p.ToSprite("JoystickBase");
+    });
 }
