@@ -31,7 +31,7 @@ public class VDYN_UI_SteeringWheelController : VDYN_UIComponent
     public void SteeringWheelInit()
     {
         steeringWheelTexture = GetComponent<Image>();
-        if (steeringWheelRect && !steeringWheelTexture) return;
+        // Without a picture there is nothing to turn or touch.
         if (!steeringWheelTexture) return;
         var img = steeringWheelTexture!;
         steeringWheelRect = img.rectTransform;
