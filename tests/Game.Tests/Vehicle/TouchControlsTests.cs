@@ -293,4 +293,53 @@ public sealed class TouchControlsTests : IDisposable
         Frame(0.02f);
         Assert.Equal(frozen, mobile.throttleInput);
     }
+
+    [Theory]
+    [InlineData(0.75f, 1f)]
+    [InlineData(0.2f, 0.4f)]
+    [InlineData(-0.3f, -0.6f)]
+    public void Tilt_steers_in_gyro_mode_by_the_sideways_reading_times_the_gain(float x, float steer)
+    {
+        float savedGain = settings.gyroSensitivity;
+        try
+        {
+            settings.mobileControllerEnabled = true;
+            settings.mobileController = VDYN_Settings.MobileController.Gyro;
+            settings.gyroSensitivity = 2f;
+            var accelerometer = Engine.Input.InputTestDevices.AddAccelerometer();
+            Assert.False(accelerometer.enabled);
+            var mobile = MobileControlsBuilder.Build();
+            Frame();
+            Assert.True(accelerometer.enabled);
+            Engine.Input.InputTestDevices.SetAcceleration(new Vector3(x, 0f, -1f));
+            Frame();
+            Frame();
+            Assert.Equal(steer, mobile.steerInput, 3);
+        }
+        finally { settings.gyroSensitivity = savedGain; }
+    }
+
+    [Fact]
+    public void Dragging_behind_the_controls_holds_the_player_camera_orbit_and_does_nothing_without_a_camera()
+    {
+        settings.mobileControllerEnabled = true;
+        MobileControlsBuilder.Build();
+        Frame();
+        Drag(Middle, Middle + new Vector2(40f, 10f));
+        pointer.Remove(0);
+        Frame();
+        Assert.Empty(log.Messages(LogType.Error));
+
+        var registry = VDYN_SceneManager.Instance;
+        var cam = new GameObject("Camera").AddComponent<VDYN_Camera>();
+        Frame();
+        Assert.Same(cam, registry.activePlayerCamera);
+        Drag(Middle, Middle + new Vector2(40f, 10f), id: 1);
+        pointer.Move(1, Middle + new Vector2(60f, 10f));
+        Frame();
+        Assert.True(cam.orbitHolding);
+        pointer.Remove(1);
+        Frame();
+        Assert.False(cam.orbitHolding);
+    }
 }
