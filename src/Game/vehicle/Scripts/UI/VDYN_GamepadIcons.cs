@@ -93,10 +93,10 @@ public class VDYN_GamepadIcons : VDYN_GenericComponent
         var parent = text!.transform.parent;
         var iconObject = parent ? parent!.Find("ActionBindingIcon") : null;
         var image = iconObject ? iconObject!.GetComponent<Image>() : null;
-        if (icon is not null)
+        // Without a place for the picture the text stays, so the binding is never shown blank.
+        if (icon is not null && image)
         {
             text.gameObject.SetActive(false);
-            if (!image) return;
             image!.sprite = icon;
             image.gameObject.SetActive(true);
         }
