@@ -32,7 +32,8 @@ public static class ControlsScreenBuilder
         var dim = UIBuilder.Fill("Dim", canvas.transform);
         dim.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.45f);
 
-        var asset = VDYN_InputActions.Instance is { } holder && holder.inputActions ? holder.inputActions : null;
+        var holder = VDYN_InputActions.Instance;
+        var asset = holder && holder!.inputActions ? holder.inputActions : null;
         int lines = asset is null ? 0 : Listed.Length;
         float height = 150f + lines * (RowHeight + 4f);
         var panel = UIBuilder.Image(canvas.transform, "Panel", PanelColor, new Vector2(Width, height), UIBuilder.RoundedSprite, sliced: true);
