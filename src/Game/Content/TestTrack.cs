@@ -59,6 +59,7 @@ public static class TestTrack
 
         TestTrackChaseCamera.Create(car.transform);
         TestTrackHud.Create();
+        DrivingInterface.Build();
         return car;
     }
 

@@ -103,6 +103,12 @@ public static class VDYN
         if (r) r!.Play();
     }
 
+    public static void StartStopReplay(VDYN_CarController vehicle, VDYN_Recorder.RecordedClip recordedClip)
+    {
+        var r = RecorderOf(vehicle);
+        if (r) r!.Play(recordedClip);
+    }
+
     public static void StopRecordReplay(VDYN_CarController vehicle)
     {
         var r = RecorderOf(vehicle);
