@@ -42,6 +42,7 @@ public class VDYN_SceneManager : VDYN_Singleton<VDYN_SceneManager>
         if (s.useTelemetry && s.VDYNTelemetry) Instantiate(s.VDYNTelemetry!, Vector3.Zero, Quaternion.Identity);
         if (s.overrideFixedTimeStep) Time.fixedDeltaTime = s.fixedTimeStep;
         if (s.overrideFPS) Application.targetFrameRate = s.maxFPS;
+        if (s.overrideAutoSyncTransforms) Physics.autoSyncTransforms = s.autoSyncTransforms;
         if (s.autoSaveLoadInputRebind) VDYN_RebindSaveLoad.Load();
     }
 
