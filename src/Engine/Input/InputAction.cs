@@ -13,6 +13,7 @@ public sealed partial class InputAction
     internal readonly List<BindingData> bindingList = new();
     InputBinding[]? bindingSnapshot;
     int resolvedDeviceVersion = -1;
+    int resolvedModule;
     bool resolvedDirty = true;
     readonly List<InputControl> controlList = new();
     internal BindingProcessor[] processorList = Array.Empty<BindingProcessor>();
@@ -319,9 +320,10 @@ public sealed partial class InputAction
     void Resolve()
     {
         var m = InputSystem.Module;
-        if (!resolvedDirty && resolvedDeviceVersion == m.deviceVersion) return;
+        if (!resolvedDirty && resolvedDeviceVersion == m.deviceVersion && resolvedModule == m.id) return;
         resolvedDirty = false;
         resolvedDeviceVersion = m.deviceVersion;
+        resolvedModule = m.id;
         controlList.Clear();
         bool anyVector = false;
         for (int i = 0; i < bindingList.Count; i++)

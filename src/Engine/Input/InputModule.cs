@@ -19,6 +19,9 @@ internal sealed class InputModule : RuntimeModule
     internal readonly List<InputDevice> devices = new();
     /// <summary>Moves whenever a device is added or removed, so actions re-resolve their controls.</summary>
     internal int deviceVersion;
+    static int lastId;
+    /// <summary>Tells this runtime's devices from another's: an action asset outlives the runtime it was bound in.</summary>
+    internal readonly int id = Interlocked.Increment(ref lastId);
     internal bool mouseAsTouch;
     internal LegacyAxes? legacy;
     internal int legacyVersion = -1;

@@ -127,6 +127,27 @@ namespace Engine.Tests.Inputs
         }
 
         [Fact]
+        public void An_asset_kept_across_runtimes_reads_the_current_runtimes_devices()
+        {
+            var asset = Load();
+            var throttle = asset["Throttle"];
+            throttle.Enable();
+            Hold(Key.W);
+            Assert.Equal(1f, throttle.ReadValue<float>());
+            rt.Dispose();
+
+            // Same device layout, same device version: only the runtime tells the old keyboard from the new one.
+            using var next = new Runtime();
+            throttle.Enable();
+            next.Frame(1 / 60f);
+            Assert.Equal(0f, throttle.ReadValue<float>());
+            InputTestDevices.Press(Key.W);
+            next.Frame(1 / 60f);
+            Assert.Equal(1f, throttle.ReadValue<float>());
+            Assert.Same(Keyboard.current[Key.W], throttle.activeControl);
+        }
+
+        [Fact]
         public void Values_are_unclamped_and_processors_apply()
         {
             var look = Load()["Camera/Look"];
