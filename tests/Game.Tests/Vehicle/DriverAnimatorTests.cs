@@ -14,8 +14,6 @@ public sealed class DriverAnimatorTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        // A hub binds the shared action asset to this runtime's devices; the next runtime loads its own.
-        VDYN_InputActions.ResetInstance();
         log.Dispose();
     }
 

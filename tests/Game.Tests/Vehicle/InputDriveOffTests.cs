@@ -7,31 +7,29 @@ namespace Game.Tests.Vehicle;
 
 public sealed class InputDriveOffTests : IDisposable
 {
-    readonly Runtime rt = new();
+    Runtime rt = new();
 
-    // The asset is shared for the whole process; an earlier test's runtime may have bound its actions to that
-    // runtime's devices, so this test starts from a freshly loaded one, as a new game run does.
-    public InputDriveOffTests() => VDYN_InputActions.ResetInstance();
+    public void Dispose() => rt.Dispose();
 
-    public void Dispose()
+    /// <summary>Holds W on a freshly built track and gives the car and how far it went.</summary>
+    VDYN_CarController PullAway(out Vector3 moved)
     {
-        rt.Dispose();
-        VDYN_InputActions.ResetInstance();
+        var car = TestTrack.Build();
+        rt.RunFrames(30, 1 / 60f);
+        var start = car.transform.position;
+        InputTestDevices.Press(Key.W);
+        rt.RunFrames(240, 1 / 60f);
+        moved = car.transform.position - start;
+        return car;
     }
 
     [Fact]
     public void Held_keys_drive_the_registered_car_off_the_start_line_of_the_test_track()
     {
-        var car = TestTrack.Build();
+        var car = PullAway(out var moved);
         Assert.Same(car, VDYN_SceneManager.Instance.activePlayerVehicle);
         Assert.True(car.IsControllableByPlayer());
         Assert.True(Camera.main);
-        rt.RunFrames(30, 1 / 60f);
-        var start = car.transform.position;
-
-        InputTestDevices.Press(Key.W);
-        rt.RunFrames(240, 1 / 60f);
-        var moved = car.transform.position - start;
         Assert.True(moved.Z > 15f, $"moved {moved}");
         Assert.True(MathF.Abs(moved.X) < 1f, $"moved {moved}");
         Assert.True(car.speed > 30f, $"speed {car.speed}");
@@ -47,5 +45,20 @@ public sealed class InputDriveOffTests : IDisposable
         var cam = Camera.main!.transform.position;
         Assert.InRange(Vector3.Distance(cam, car.transform.position), 4f, 12f);
         Assert.True(cam.Y > car.transform.position.Y + 1f);
+    }
+
+    [Fact]
+    public void A_second_run_in_the_same_process_drives_with_the_action_asset_the_first_run_bound()
+    {
+        var asset = VDYN_InputActions.Instance!.inputActions;
+        PullAway(out var first);
+        Assert.True(first.Z > 15f, $"moved {first}");
+        rt.Dispose();
+
+        rt = new Runtime();
+        var car = PullAway(out var second);
+        Assert.Same(asset, VDYN_InputActions.Instance!.inputActions);
+        Assert.True(second.Z > 15f, $"moved {second}");
+        Assert.True(car.speed > 30f, $"speed {car.speed}");
     }
 }

@@ -20,8 +20,6 @@ public sealed class RecorderTests : IDisposable
     {
         records.Clear();
         rt.Dispose();
-        // A hub binds the shared action asset to this runtime's devices; the next runtime loads its own.
-        VDYN_InputActions.ResetInstance();
         log.Dispose();
     }
 

@@ -28,8 +28,6 @@ public sealed class TouchControlsTests : IDisposable
         settings.mobileControllerEnabled = savedEnabled;
         settings.mobileController = savedKind;
         rt.Dispose();
-        // A hub binds the shared action asset to this runtime's devices; the next runtime loads its own.
-        VDYN_InputActions.ResetInstance();
         Screen.SetSize(1280, 720);
         log.Dispose();
     }
