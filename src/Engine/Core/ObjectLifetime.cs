@@ -75,20 +75,7 @@ public abstract partial class Object
         => FindFirstObjectByType<T>(includeInactive ? FindObjectsInactive.Include : FindObjectsInactive.Exclude);
 
     public static T? FindFirstObjectByType<T>(FindObjectsInactive inactive) where T : Object
-    {
-        bool inc = inactive == FindObjectsInactive.Include;
-        foreach (var go in Runtime.Instance.Scenes.AllObjects(inc))
-        {
-            if (go is T g) return g;
-            foreach (var c in go.components)
-            {
-                if (c is not T t || c.destroyed) continue;
-                if (!inc && c is Behaviour b && !b.enabled) continue;
-                return t;
-            }
-        }
-        return null;
-    }
+        => Runtime.Instance.Scenes.FindFirst<T>(inactive == FindObjectsInactive.Include);
 
     public static T? FindAnyObjectByType<T>() where T : Object => FindFirstObjectByType<T>();
 

@@ -71,6 +71,46 @@ internal sealed class SceneRegistry
                     yield return go;
     }
 
+    /// <summary>
+    /// The first game object or live component of type T in hierarchy order. Walked by index rather than through
+    /// <see cref="AllObjects"/>: a lookup made while driving (a singleton found on first use) must not allocate.
+    /// </summary>
+    public T? FindFirst<T>(bool includeInactive) where T : Object
+    {
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var roots = (s < loaded.Count ? loaded[s] : Persistent).roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FindFirstIn<T>(roots[i], includeInactive);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    static T? FindFirstIn<T>(GameObject go, bool includeInactive) where T : Object
+    {
+        if (go.destroyed) return null;
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        if (go is T g) return g;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is not T t || c.destroyed) continue;
+            if (!includeInactive && c is Behaviour b && !b.enabled) continue;
+            return t;
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindFirstIn<T>(children[i].gameObject, includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
     {
         if (go.destroyed) yield break;

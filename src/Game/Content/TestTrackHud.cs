@@ -9,12 +9,19 @@ public class TestTrackHud : MonoBehaviour
 {
     public Text? speedText, gearText, rpmText;
 
-    // Each shown figure's text is made once and kept, so a running line allocates nothing.
-    static readonly string[] SpeedTexts = new string[1000];
-    static readonly string[] RpmTexts = new string[400];
+    // Every figure's text is made up front, so the line allocates nothing while the car speeds up.
+    static readonly string[] SpeedTexts = Texts(1000, 1, " km/h");
+    static readonly string[] RpmTexts = Texts(400, 50, " rpm");
     static readonly Dictionary<string, string> GearTexts = new();
 
     int lastSpeed = -1, lastRpm = -1;
+
+    static string[] Texts(int count, int step, string unit)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = (i * step).ToString(CultureInfo.InvariantCulture) + unit;
+        return texts;
+    }
     string lastGear = "";
 
     public static TestTrackHud Create()
@@ -55,12 +62,12 @@ public class TestTrackHud : MonoBehaviour
         if (speed != lastSpeed && speedText)
         {
             lastSpeed = speed;
-            speedText!.text = SpeedTexts[speed] ??= speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+            speedText!.text = SpeedTexts[speed];
         }
         if (rpm != lastRpm && rpmText)
         {
             lastRpm = rpm;
-            rpmText!.text = RpmTexts[rpm] ??= (rpm * 50).ToString(CultureInfo.InvariantCulture) + " rpm";
+            rpmText!.text = RpmTexts[rpm];
         }
         if (!ReferenceEquals(gear, lastGear) && gear != lastGear && gearText)
         {

@@ -33,6 +33,39 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_lookup_walks_in_hierarchy_order_past_what_is_inactive_disabled_or_destroyed()
+    {
+        var inactive = Make("inactive");
+        inactive.gameObject.SetActive(false);
+        var disabled = Make("disabled");
+        disabled.enabled = false;
+        var persistent = Make("persistent");
+        Object.DontDestroyOnLoad(persistent.gameObject);
+        rt.RunFrames(1);
+
+        string? First(FindObjectsInactive inactiveToo)
+        {
+            var first = Object.FindFirstObjectByType<Probe>(inactiveToo);
+            // The same order as the full listing.
+            Assert.Same(Object.FindObjectsByType<Probe>(inactiveToo).FirstOrDefault(), first);
+            return first is null ? null : first.label;
+        }
+
+        Assert.Equal("disabled-child", First(FindObjectsInactive.Exclude));
+        Assert.Equal("inactive", First(FindObjectsInactive.Include));
+        Assert.Same(disabled.gameObject, Object.FindFirstObjectByType<GameObject>());
+
+        Object.Destroy(disabled.transform.GetChild(0).GetComponent<Probe>());
+        rt.RunFrames(1);
+        Assert.Equal("persistent", First(FindObjectsInactive.Exclude));
+
+        // Singletons are looked up while driving: the walk itself makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Object.FindFirstObjectByType<Probe>(FindObjectsInactive.Exclude);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unloading_a_scene_disables_then_destroys_its_objects_and_spares_persistent_ones()
     {
         SceneManager.LoadScene(0);

@@ -17,6 +17,16 @@ public class VDYN_SkidmarksManager : VDYN_Singleton<VDYN_SkidmarksManager>
     readonly Dictionary<int, int> counts = new();
     int lastGroundIndex;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // A set per ground row up front: the first skid on a surface then costs nothing mid-drive.
+        var ground = VDYNGroundMaterials;
+        int rows = ground ? ground!.frictions.Length : 0;
+        for (int i = 0; i < rows; i++) sets[i] = new Segment[SegmentsPerSet];
+        counts.EnsureCapacity(rows);
+    }
+
     /// <summary>Adds a segment on the given ground and returns its index; a change of ground starts over and returns −1.</summary>
     public int AddSkidMark(Vector3 pos, Vector3 normal, float intensity, float width, int lastIndex, int groundIndex)
     {

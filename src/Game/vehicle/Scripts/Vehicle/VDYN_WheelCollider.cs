@@ -218,6 +218,8 @@ public class VDYN_WheelCollider : VDYN_Component
         var car = CarController;
         if (car) skidAudioSource = VDYN_AudioSource.NewAudioSource(car!.gameObject, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
         if (wheelModel) wheelModel = MakePivot(wheelModel!);
+        // Found (or made) now rather than at the first skid, which would build a scene object in the middle of a drive.
+        if (drawSkid) skidmarks = VDYN_SkidmarksManager.Instance;
     }
 
     /// <summary>Puts the model under a pivot at its bounds' centre, so it spins about its middle whatever its own origin.</summary>
