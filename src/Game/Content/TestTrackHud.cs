@@ -12,9 +12,12 @@ public class TestTrackHud : MonoBehaviour
     // Every figure's text is made up front, so the line allocates nothing while the car speeds up.
     static readonly string[] SpeedTexts = Texts(1000, 1, " km/h");
     static readonly string[] RpmTexts = Texts(400, 50, " rpm");
-    static readonly Dictionary<string, string> GearTexts = new();
+    static readonly Dictionary<string, string> GearTexts = Enumerable.Range(1, 32)
+        .Select(i => i.ToString(CultureInfo.InvariantCulture)).Append("R").Append("-")
+        .ToDictionary(g => g, g => "Gear " + g);
 
     int lastSpeed = -1, lastRpm = -1;
+    string lastGear = "";
 
     static string[] Texts(int count, int step, string unit)
     {
@@ -22,7 +25,6 @@ public class TestTrackHud : MonoBehaviour
         for (int i = 0; i < count; i++) texts[i] = (i * step).ToString(CultureInfo.InvariantCulture) + unit;
         return texts;
     }
-    string lastGear = "";
 
     public static TestTrackHud Create()
     {
