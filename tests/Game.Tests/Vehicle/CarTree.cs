@@ -29,9 +29,18 @@ public sealed class CarTree
     public VDYN_Axle Axle(VDYN_Axles manager, string name, float z)
     {
         var axle = Add<VDYN_Axle>(name, manager.gameObject);
-        axle.leftWheelCollider = Child(axle.gameObject, "L", new Vector3(-0.8f, 0f, z)).AddComponent<VDYN_WheelCollider>();
-        axle.rightWheelCollider = Child(axle.gameObject, "R", new Vector3(0.8f, 0f, z)).AddComponent<VDYN_WheelCollider>();
+        axle.leftWheelCollider = Wheel(axle.gameObject, "L", new Vector3(-0.8f, 0f, z));
+        axle.rightWheelCollider = Wheel(axle.gameObject, "R", new Vector3(0.8f, 0f, z));
         return axle;
+    }
+
+    /// <summary>A wheel with its visual model beside it (a wheel without a model switches itself off).</summary>
+    public static VDYN_WheelCollider Wheel(GameObject parent, string name, Vector3 localPosition = default)
+    {
+        var go = Child(parent, name, localPosition);
+        var wheel = go.AddComponent<VDYN_WheelCollider>();
+        wheel.wheelModel = Child(parent, name + " Model", localPosition).transform;
+        return wheel;
     }
 
     public VDYN_CarController Wake()

@@ -82,3 +82,68 @@ public sealed class BoundsUtilityTests : IDisposable
         Assert.Equal(Vector3.Zero, VDYN_GetBounds.GetBoundsCenter(root.transform));
     }
 }
+
+public sealed class JointAndTriggerTests : IDisposable
+{
+    readonly Runtime rt = new();
+
+    public void Dispose() => rt.Dispose();
+
+    [Fact]
+    public void A_loosened_part_gets_its_motions_and_pose_back()
+    {
+        var car = new GameObject("Car");
+        var body = car.AddComponent<Engine.Physics.Rigidbody>();
+        var hood = new GameObject("Hood");
+        hood.transform.SetParent(car.transform, false);
+        hood.transform.localPosition = new Vector3(0f, 0.8f, 1.5f);
+        hood.AddComponent<Engine.Physics.Rigidbody>();
+        var joint = hood.AddComponent<Engine.Physics.ConfigurableJoint>();
+        joint.connectedBody = body;
+        joint.angularXMotion = Engine.Physics.ConfigurableJointMotion.Limited;
+        joint.xMotion = Engine.Physics.ConfigurableJointMotion.Locked;
+
+        var snapshot = new VDYN_Joint();
+        snapshot.GetProperties(joint);
+        snapshot.LoosePart(joint);
+        Assert.Equal(Engine.Physics.ConfigurableJointMotion.Free, joint.angularXMotion);
+        hood.transform.SetParent(null, true);
+        hood.transform.position = new Vector3(5f, 0f, 0f);
+
+        snapshot.SetProperties(joint);
+        Assert.Same(car.transform, hood.transform.parent);
+        Assert.Equal(new Vector3(0f, 0.8f, 1.5f), hood.transform.localPosition);
+        Assert.Equal(Engine.Physics.ConfigurableJointMotion.Limited, joint.angularXMotion);
+        Assert.Equal(Engine.Physics.ConfigurableJointMotion.Locked, joint.xMotion);
+        Assert.Equal(Engine.Physics.JointProjectionMode.PositionAndRotation, joint.projectionMode);
+        snapshot.LockPart(joint);
+        Assert.Equal(Engine.Physics.ConfigurableJointMotion.Locked, joint.angularXMotion);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_entering_a_transport_volume_is_moved_there(bool resetVelocity)
+    {
+        var target = new GameObject("Target");
+        target.transform.SetPositionAndRotation(new Vector3(100f, 5f, 0f), Quaternion.Euler(0f, 90f, 0f));
+        var gate = new GameObject("Gate");
+        gate.transform.position = new Vector3(0f, 0f, 3f);
+        var volume = gate.AddComponent<Engine.Physics.BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(6f, 4f, 1f);
+        var transport = gate.AddComponent<VDYN_TransportOnTrigger>();
+        transport.transportToHere = target.transform;
+        transport.resetVelocity = resetVelocity;
+
+        var tree = new CarTree();
+        tree.root.AddComponent<Engine.Physics.Rigidbody>().useGravity = false;
+        tree.root.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(1.8f, 1f, 4f);
+        var car = tree.Wake();
+        car.Rigid!.velocity = new Vector3(0f, 0f, 10f);
+        for (int i = 0; i < 30 && car.transform.position.X < 50f; i++) rt.Frame(0.02f);
+
+        Assert.Equal(100f, car.transform.position.X, 0);
+        Assert.Equal(resetVelocity ? 0f : 10f, car.Rigid.velocity.Length(), 1);
+    }
+}

@@ -28,7 +28,7 @@ public sealed class ResetDispatchTests : IDisposable
         C<VDYN_Gearbox>(g => g.currentGear = 3, g => g.currentGear == 0),
         C<VDYN_Differential>(d => d.outputLeft = 90f, d => d.outputLeft == 0f),
         C<VDYN_Axle>(a => a.steerAngle = 12f, a => a.steerAngle == 0f, t => t.Axle(t.Add<VDYN_Axles>("Axles"), "Axle", 1f)),
-        C<VDYN_WheelCollider>(w => w.motorTorque = 400f, w => w.motorTorque == 0f && w.lastSkidmarkIndex == -1),
+        C<VDYN_WheelCollider>(w => w.motorTorque = 400f, w => w.motorTorque == 0f && w.lastSkidmarkIndex == -1, t => CarTree.Wheel(t.root, "Wheel")),
         C<VDYN_AeroDynamics>(a => a.upsideDownTimer = 2f, a => a.upsideDownTimer == 0f),
         C<VDYN_Input>(i => i.throttleInput = 1f, i => i.throttleInput == 0f),
         C<VDYN_Stability>(s => s.ABSEngaged = true, s => !s.ABSEngaged),

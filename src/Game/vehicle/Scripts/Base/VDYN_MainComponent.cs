@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Vehicle;
 
 /// <summary>
@@ -12,6 +14,7 @@ public class VDYN_MainComponent : MonoBehaviour
     public IVDYN_UpgradeComponent[] upgradeComponents = Array.Empty<IVDYN_UpgradeComponent>();
 
     VDYN_CarController? _carController;
+    Rigidbody? _rigid;
     VDYN_Input? _inputs;
     VDYN_Engine? _engine;
     VDYN_Clutch? _clutch;
@@ -41,6 +44,16 @@ public class VDYN_MainComponent : MonoBehaviour
             return _carController;
         }
         set => _carController = value;
+    }
+
+    /// <summary>The rigid body on the root object.</summary>
+    public Rigidbody? Rigid
+    {
+        get
+        {
+            if (!_rigid) _rigid = GetComponent<Rigidbody>();
+            return _rigid;
+        }
     }
 
 
@@ -122,7 +135,7 @@ public class VDYN_MainComponent : MonoBehaviour
     public void GetAllComponents()
     {
         _carController = this as VDYN_CarController;
-        _ = CarController; _ = Engine; _ = Clutch; _ = Gearbox; _ = Differential; _ = AxleManager;
+        _ = CarController; _ = Rigid; _ = Engine; _ = Clutch; _ = Gearbox; _ = Differential; _ = AxleManager;
         _ = FrontAxle; _ = RearAxle; _ = AllWheelColliders; _ = AeroDynamics; _ = Inputs; _ = Audio; _ = Lights;
         _ = Stability; _ = Damage; _ = Particles; _ = Customizer; _ = LOD; _ = OtherAddonsManager;
         _ = PoweredAxles; _ = BrakedAxles; _ = SteeredAxles; _ = HandbrakedAxles;

@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Vehicle;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class VDYN_Events
     public static event Action<VDYN_CarController>? OnVDYNDestroyed;
     public static event Action<VDYN_CarController>? OnVDYNAISpawned;
     public static event Action<VDYN_CarController>? OnVDYNAIDestroyed;
+    public static event Action<VDYN_CarController, Collision>? OnVDYNCollision;
     public static event Action<VDYN_Camera>? OnVDYNCameraSpawned;
     public static event Action<VDYN_UIManager>? OnVDYNUISpawned;
     public static event Action<VDYN_UIManager>? OnVDYNUIDestroyed;
@@ -22,6 +25,7 @@ public static class VDYN_Events
     public static void Event_OnVDYNDestroyed(VDYN_CarController car) => OnVDYNDestroyed?.Invoke(car);
     public static void Event_OnVDYNAISpawned(VDYN_CarController car) => OnVDYNAISpawned?.Invoke(car);
     public static void Event_OnVDYNAIDestroyed(VDYN_CarController car) => OnVDYNAIDestroyed?.Invoke(car);
+    public static void Event_OnVDYNCollision(VDYN_CarController car, Collision collision) => OnVDYNCollision?.Invoke(car, collision);
     public static void Event_OnVDYNCameraSpawned(VDYN_Camera camera) => OnVDYNCameraSpawned?.Invoke(camera);
     public static void Event_OnVDYNUISpawned(VDYN_UIManager manager) => OnVDYNUISpawned?.Invoke(manager);
     public static void Event_OnVDYNUIDestroyed(VDYN_UIManager manager) => OnVDYNUIDestroyed?.Invoke(manager);

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Physics;
 using Engine.Storage;
 
 namespace Vehicle;
@@ -12,7 +13,7 @@ public class VDYN_GroundMaterials : ScriptableObject
     [Serializable]
     public class GroundMaterialFrictions
     {
-        public Object? groundMaterial;
+        public PhysicMaterial? groundMaterial;
         public float forwardStiffness = 1f;
         public float sidewaysStiffness = 1f;
         public float slip = 0.25f;
@@ -33,7 +34,7 @@ public class VDYN_GroundMaterials : ScriptableObject
             public int index;
         }
 
-        public Object? groundMaterial;
+        public PhysicMaterial? groundMaterial;
         public SplatmapIndexes[] splatmapIndexes = Array.Empty<SplatmapIndexes>();
     }
 

@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Vehicle;
 
 /// <summary>The car's engine, transmission, wheel and crash sounds.</summary>
@@ -8,4 +10,7 @@ public class VDYN_Audio : VDYN_Component
     public void DeflateWheel() { }
 
     public void InflateWheel() { }
+
+    /// <summary>A contact of the car began: the crash sound.</summary>
+    public void OnCollision(Collision collision) { }
 }

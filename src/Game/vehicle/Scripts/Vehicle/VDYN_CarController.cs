@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Physics;
 
 namespace Vehicle;
 
@@ -160,6 +161,30 @@ public class VDYN_CarController : VDYN_MainComponent
         if (positionHistory.Count > HistoryLength) positionHistory.RemoveAt(positionHistory.Count - 1);
     }
 
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        VDYN_Events.Event_OnVDYNCollision(this, collision);
+        var damage = Damage;
+        if (damage) damage!.OnCollision(collision);
+        var particles = Particles;
+        if (particles) particles!.OnCollisionParticles(collision);
+        var audio = Audio;
+        if (audio) audio!.OnCollision(collision);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        VDYN_Events.Event_OnVDYNCollision(this, collision);
+        var particles = Particles;
+        if (particles) particles!.OnCollisionStayParticles(collision);
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        var particles = Particles;
+        if (particles) particles!.OnCollisionExitParticles(collision);
+    }
+
     void GatherPlayerInputs()
     {
         var input = Inputs;
@@ -296,7 +321,11 @@ public class VDYN_CarController : VDYN_MainComponent
     }
 
     /// <summary>The body's velocity along the root's forward axis, m/s.</summary>
-    float ForwardSpeed() => 0f;
+    float ForwardSpeed()
+    {
+        var body = Rigid;
+        return body ? transform.InverseTransformDirection(body!.velocity).Z : 0f;
+    }
 
     public override void ResetVehicle()
     {
@@ -399,6 +428,10 @@ public class VDYN_CarController : VDYN_MainComponent
         }
     }
 
-    void ApplyBodyBehavior(VDYN_Settings.BehaviorType p) { }
+    void ApplyBodyBehavior(VDYN_Settings.BehaviorType p)
+    {
+        var body = Rigid;
+        if (body) body!.angularDrag = p.angularDrag;
+    }
 
 }
