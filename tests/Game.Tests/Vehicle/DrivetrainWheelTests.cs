@@ -234,6 +234,7 @@ public sealed class DrivetrainWheelTests : IDisposable
         var bare = CarTree.Child(tree.root, "Bare").AddComponent<VDYN_WheelCollider>();
         var wheel = CarTree.Wheel(tree.root, "Wheel", new Vector3(0.8f, 0.3f, 1.3f));
         var model = wheel.wheelModel!;
+        wheel.alignWheels = false;
         tree.Wake();
         rt.Frame(Dt);
 

@@ -4,6 +4,7 @@ using Engine.Physics;
 namespace Vehicle;
 
 /// <summary>The kit's wheel: wraps the physics wheel on the same object and applies what its axle and the aids collect.</summary>
+[RequireComponent(typeof(WheelCollider))]
 public class VDYN_WheelCollider : VDYN_Component
 {
     const float Deg2Rad = 3.1415927f / 180f;
@@ -11,6 +12,7 @@ public class VDYN_WheelCollider : VDYN_Component
     const float OuterFactor = 2.55f * 20.695452f;
 
     public VDYN_Axle? connectedAxle;
+    public WheelHit wheelHit;
     public bool alignWheels = true;
     public bool isGrounded;
     public bool isSkidding;
@@ -33,6 +35,8 @@ public class VDYN_WheelCollider : VDYN_Component
     public float oldForce;
     public bool drawSkid = true;
     public int lastSkidmarkIndex = -1;
+    public WheelFrictionCurve forwardFrictionCurve, sidewaysFrictionCurve;
+    public WheelFrictionCurve defaultForwardFrictionCurve, defaultSidewaysFrictionCurve;
     public AudioSource? skidAudioSource;
     public AudioClip? skidClip;
     public float skidVolume;
@@ -52,19 +56,53 @@ public class VDYN_WheelCollider : VDYN_Component
 
     // --- the physics wheel --------------------------------------------------------------------
 
+    WheelCollider? wheelCollider;
+    bool reportedNoTravel;
+
+    /// <summary>The physics wheel on this object.</summary>
+    public WheelCollider? WheelCollider
+    {
+        get
+        {
+            if (!wheelCollider) wheelCollider = GetComponent<WheelCollider>();
+            return wheelCollider;
+        }
+    }
+
     /// <summary>The physics wheel is there and switched on.</summary>
-    bool PhysicsEnabled => false;
+    bool PhysicsEnabled
+    {
+        get
+        {
+            var w = WheelCollider;
+            return w && w!.enabled;
+        }
+    }
+
+    bool IsRightWheel => transform.localPosition.X >= 0f;
+
+    Rigidbody? Body
+    {
+        get
+        {
+            var car = CarController;
+            return car ? car!.Rigid : null;
+        }
+    }
 
     /// <summary>The physics wheel's speed and radius when it is present and enabled.</summary>
     public bool TryGetSpin(out float rpm, out float radius)
     {
         rpm = 0f;
         radius = 0f;
-        return false;
+        if (!PhysicsEnabled) return false;
+        rpm = wheelCollider!.rpm;
+        radius = wheelCollider.radius;
+        return true;
     }
 
     /// <summary>The physics wheel is enabled and touches ground.</summary>
-    public bool TouchesGround() => false;
+    public bool TouchesGround() => PhysicsEnabled && wheelCollider!.isGrounded;
 
     /// <summary>
     /// Suspension travel for the anti-roll bar (1 in the air); false when the wheel is off or its last contact
@@ -74,15 +112,91 @@ public class VDYN_WheelCollider : VDYN_Component
     {
         travel = 0f;
         grounded = false;
-        return false;
+        if (!PhysicsEnabled || !wheelHit.collider || wheelHit.point == Vector3.Zero) return false;
+        var w = wheelCollider!;
+        grounded = w.isGrounded;
+        if (!grounded) { travel = 1f; return true; }
+        if (w.suspensionDistance <= 0f)
+        {
+            // No travel to measure: the bar stays slack rather than dividing by zero.
+            if (!reportedNoTravel) Debug.LogWarning("The wheel " + name + " has no suspension travel; its anti-roll bar does nothing.", this);
+            reportedNoTravel = true;
+            return true;
+        }
+        travel = (-transform.InverseTransformPoint(wheelHit.point).Y - w.radius) / w.suspensionDistance;
+        return true;
     }
 
     /// <summary>Pushes the car's body at this wheel along the wheel's up direction, in newtons.</summary>
-    internal void PushBodyAlongUp(float force) { }
+    internal void PushBodyAlongUp(float force)
+    {
+        var body = Body;
+        if (body) body!.AddForceAtPosition(transform.up * force, transform.position);
+    }
 
-    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    {
+        forwardFrictionCurve = new WheelFrictionCurve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, 0f);
+        defaultForwardFrictionCurve = forwardFrictionCurve;
+    }
 
-    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue) { }
+    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    {
+        sidewaysFrictionCurve = new WheelFrictionCurve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, 0f);
+        defaultSidewaysFrictionCurve = sidewaysFrictionCurve;
+    }
+
+    /// <summary>Wheel mass from the body's and the sub-steps the kit's settings ask for.</summary>
+    void SetUpPhysicsWheel()
+    {
+        var settings = VDYNSettings;
+        var w = WheelCollider;
+        if (!settings || !settings!.useFixedWheelColliders || !w) return;
+        var body = Body;
+        if (body) w!.mass = body!.mass / 25f;
+        w!.ConfigureVehicleSubsteps(5f, 9, 6);
+    }
+
+    /// <summary>The physics wheel's authoring defaults (suspension, grip) for a newly made wheel.</summary>
+    public void EditorReset()
+    {
+        var w = WheelCollider;
+        if (!w) return;
+        var settings = VDYNSettings;
+        var body = Body;
+        if (settings && settings!.useFixedWheelColliders && body) w!.mass = body!.mass / 25f;
+        w!.forceAppPointDistance = 0.15f;
+        w.suspensionDistance = 0.2f;
+        var spring = w.suspensionSpring;
+        spring.spring = 45000f;
+        spring.damper = 2500f;
+        w.suspensionSpring = spring;
+        var forward = w.forwardFriction;
+        forward.extremumSlip = 0.4f;
+        w.forwardFriction = forward;
+        var sideways = w.sidewaysFriction;
+        sideways.extremumSlip = 0.35f;
+        w.sidewaysFriction = sideways;
+    }
+
+    /// <summary>Authoring aid: puts the wheel at its model's centre, raised by the suspension's rest travel, and sizes it to the model.</summary>
+    public void AlignWheel()
+    {
+        if (!PhysicsEnabled || !wheelModel) return;
+        var w = wheelCollider!;
+        var car = CarController;
+        float scale = car ? car!.transform.localScale.Y : 1f;
+        if (scale == 0f) scale = 1f;
+        transform.position = VDYN_GetBounds.GetBoundsCenter(wheelModel!);
+        transform.position += transform.up * (w.suspensionDistance * scale * (1f - w.suspensionSpring.targetPosition));
+        w.radius = VDYN_GetBounds.MaxBoundsExtent(wheelModel!) / scale;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SetUpPhysicsWheel();
+    }
 
     protected override void Awake()
     {
@@ -94,6 +208,13 @@ public class VDYN_WheelCollider : VDYN_Component
 
     protected override void Start()
     {
+        SetUpPhysicsWheel();
+        var w = WheelCollider;
+        if (w)
+        {
+            forwardFrictionCurve = defaultForwardFrictionCurve = w!.forwardFriction;
+            sidewaysFrictionCurve = defaultSidewaysFrictionCurve = w.sidewaysFriction;
+        }
         var car = CarController;
         if (car) skidAudioSource = VDYN_AudioSource.NewAudioSource(car!.gameObject, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
         if (wheelModel) wheelModel = MakePivot(wheelModel!);
@@ -107,6 +228,112 @@ public class VDYN_WheelCollider : VDYN_Component
         pivot.SetParent(model.parent, true);
         model.SetParent(pivot, true);
         return pivot;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!PhysicsEnabled) return;
+        var w = wheelCollider!;
+        w.motorTorque = CutMotorTorque(motorTorque, cutTractionESP, cutTractionTCS, wheelSlipAmountSideways, wheelSlipAmountForward, w.rpm);
+        cutTractionESP = cutTractionTCS = 0f;
+        motorTorque = 0f;
+        w.brakeTorque = CutBrakeTorque(brakeTorque, cutBrakeABS);
+        cutBrakeABS = 0f;
+        brakeTorque = 0f;
+        GroundStep(w, Time.deltaTime);
+    }
+
+    void GroundStep(WheelCollider w, float dt)
+    {
+        bool grounded = w.GetGroundHit(out wheelHit);
+        var ground = wheelHit.collider;
+        var contact = new GroundContact
+        {
+            grounded = grounded,
+            hasCollider = ground,
+            material = ground ? ground!.sharedMaterial : null,
+            point = wheelHit.point,
+            normal = wheelHit.normal,
+            forwardSlip = wheelHit.forwardSlip,
+            sidewaysSlip = wheelHit.sidewaysSlip,
+            force = wheelHit.force,
+        };
+        var row = SelectGround(contact);
+        if (row is null) return;
+        SmoothSlips(contact, row.slip, dt);
+        var body = Body;
+        var velocity = body ? body!.velocity : Vector3.Zero;
+        ApplyFrictions(w, row, contact, velocity, dt);
+        GroundEffects(contact, row, velocity, dt);
+    }
+
+    /// <summary>Grip of the surface, handbrake, flat tyre, traction helper and drift; skipped until the axle has claimed the wheel.</summary>
+    void ApplyFrictions(WheelCollider w, VDYN_GroundMaterials.GroundMaterialFrictions row, in GroundContact contact, Vector3 velocity, float dt)
+    {
+        var axle = connectedAxle;
+        float handbrake = handbrakeInput;
+        handbrakeInput = 0f;
+        if (!axle) return;
+        forwardFrictionCurve.stiffness = row.forwardStiffness;
+        sidewaysFrictionCurve.stiffness = SidewaysStiffness(axle!.tractionHelpedSidewaysStiffness, row.sidewaysStiffness, handbrake);
+        if (deflated)
+        {
+            forwardFrictionCurve.stiffness *= deflatedStiffnessMultiplier;
+            sidewaysFrictionCurve.stiffness *= deflatedStiffnessMultiplier;
+        }
+        if (driftMode) DriftGrip(contact, velocity, dt);
+        w.forwardFriction = forwardFrictionCurve;
+        w.sidewaysFriction = sidewaysFrictionCurve;
+        w.wheelDampingRate = row.damp;
+    }
+
+    void DriftGrip(in GroundContact contact, Vector3 velocity, float dt)
+    {
+        var v = transform.InverseTransformDirection(velocity);
+        driftFactor = SmoothToward(driftFactor, v.X * v.X / 50f, 5f, dt);
+        if (contact.forwardSlip > 0f) driftFactor += MathF.Abs(contact.forwardSlip) * 0.5f;
+        bool rear = transform.localPosition.Z < 0f;
+        DriftForward(defaultForwardFrictionCurve.extremumValue, defaultForwardFrictionCurve.asymptoteValue, driftFactor, rear,
+            driftForwardMinimum, driftForwardMaximum, out forwardFrictionCurve.extremumValue, out forwardFrictionCurve.asymptoteValue);
+        DriftSideways(defaultSidewaysFrictionCurve.extremumValue, defaultSidewaysFrictionCurve.asymptoteValue, driftFactor,
+            driftSidewaysMinimum, driftSidewaysMaximum, out sidewaysFrictionCurve.extremumValue, out sidewaysFrictionCurve.asymptoteValue);
+    }
+
+    protected override void Update()
+    {
+        if (!alignWheels || !wheelModel) return;
+        var model = wheelModel!;
+        bool on = PhysicsEnabled;
+        if (model.gameObject.activeSelf != on) model.gameObject.SetActive(on);
+        if (!on) return;
+        var w = wheelCollider!;
+        w.GetWorldPose(out var position, out _);
+        // Kept within a turn so the angle never loses precision on a long drive.
+        wheelSpinAngle = (wheelSpinAngle + w.rpm * 6f * Time.deltaTime) % 360f;
+        ModelPose(transform.rotation, position, wheelSpinAngle, w.steerAngle, IsRightWheel, offset, camber, caster, out var p, out var r);
+        model.SetPositionAndRotation(p, r);
+    }
+
+    public void Deflate()
+    {
+        if (!PhysicsEnabled || deflated) return;
+        var w = wheelCollider!;
+        deflated = true;
+        if (defaultRadius == -1f) defaultRadius = w.radius;
+        w.radius = deflatedRadiusMultiplier * defaultRadius;
+        var body = Body;
+        if (body) body!.AddForceAtPosition(transform.right * (Random.Range(-1f, 1f) * 25f), transform.position, ForceMode.Acceleration);
+        var car = CarController;
+        if (car) car!.OnWheelDeflated();
+    }
+
+    public void Inflate()
+    {
+        if (!PhysicsEnabled || !deflated) return;
+        deflated = false;
+        if (defaultRadius != -1f) wheelCollider!.radius = defaultRadius;
+        var car = CarController;
+        if (car) car!.OnWheelInflated();
     }
 
     // --- what the axle and the aids collect ---------------------------------------------------
@@ -143,7 +370,11 @@ public class VDYN_WheelCollider : VDYN_Component
         if (PhysicsEnabled) cutTractionESP = cut;
     }
 
-    public void ApplySteering(float steering) { }
+    /// <summary>Steering in degrees; the inner wheel of the turn steers more.</summary>
+    public void ApplySteering(float steering)
+    {
+        if (PhysicsEnabled) wheelCollider!.steerAngle = AckermannAngle(steering, IsRightWheel);
+    }
 
     /// <summary>Drops the drive torque, collected and applied.</summary>
     public void StopMotor() => motorTorque = 0f;
