@@ -63,16 +63,19 @@ public class VDYN_Stability : VDYN_Component
         var rb = body!;
         if (steeringHelper) SteerHelper(c, rb);
         if (tractionHelper) TractionHelper(c, rb);
-        if (angularDragHelper) rb.angularDrag = 10f * Mathf.Clamp01(MathF.Abs(c.speed) * angularDragHelperStrength / 1000f);
+        if (angularDragHelper) rb.angularDrag = AngularDrag(c.speed, angularDragHelperStrength);
         if (driftAngleLimiter) LimitDriftAngle(rb, dt);
         var settings = VDYNSettings;
         var preset = settings ? settings!.SelectedBehaviorType : null;
         if (preset is not null && preset.driftMode) DriftForces(c, rb);
     }
 
+    /// <summary>The body's angular drag at a speed (km/h): it grows with speed, reaching 10 at 1000 ÷ strength km/h.</summary>
+    public static float AngularDrag(float speed, float strength) => 10f * Mathf.Clamp01(MathF.Abs(speed) * strength / 1000f);
+
     static float SidewaysSlip(VDYN_WheelCollider? w) => w ? w!.wheelSlipAmountSideways : 0f;
 
-    void RunESP()
+    internal void RunESP()
     {
         ESPEngaged = false;
         if (!AxleManager || !frontAxle || !rearAxle) return;
@@ -94,7 +97,7 @@ public class VDYN_Stability : VDYN_Component
         if (axle.rightWheelCollider) axle.rightWheelCollider!.AddBrakeTorque(right * axle.maxBrakeTorque * k);
     }
 
-    void RunTCS(int direction)
+    internal void RunTCS(int direction)
     {
         TCSEngaged = false;
         if (!AxleManager) return;
@@ -118,7 +121,7 @@ public class VDYN_Stability : VDYN_Component
         TCSEngaged = true;
     }
 
-    void RunABS()
+    internal void RunABS()
     {
         ABSEngaged = false;
         if (!AxleManager) return;
@@ -140,7 +143,7 @@ public class VDYN_Stability : VDYN_Component
         ABSEngaged = true;
     }
 
-    void SteerHelper(VDYN_CarController c, Rigidbody rb)
+    internal void SteerHelper(VDYN_CarController c, Rigidbody rb)
     {
         if (!c.IsGrounded || rb.isKinematic) return;
         float s = 0.35f * steerHelperStrength;
@@ -161,7 +164,7 @@ public class VDYN_Stability : VDYN_Component
         rb.AddRelativeTorque(Vector3.UnitY * (s * steer * Mathf.Clamp01(c.absoluteSpeed / 80f) * 0.75f * (forward ? 1f : -1f)), ForceMode.VelocityChange);
     }
 
-    void TractionHelper(VDYN_CarController c, Rigidbody rb)
+    internal void TractionHelper(VDYN_CarController c, Rigidbody rb)
     {
         if (!c.IsGrounded || rb.isKinematic || !frontAxle) return;
         var t = transform;
@@ -177,7 +180,7 @@ public class VDYN_Stability : VDYN_Component
             : 1f;
     }
 
-    void LimitDriftAngle(Rigidbody rb, float dt)
+    internal void LimitDriftAngle(Rigidbody rb, float dt)
     {
         float a = Vector3.SignedAngle(transform.forward, rb.velocity, Vector3.UnitY);
         if (MathF.Abs(a) <= maxDriftAngle) return;
@@ -186,7 +189,7 @@ public class VDYN_Stability : VDYN_Component
 
     static float Signed2(float x) => x * MathF.Abs(x);
 
-    void DriftForces(VDYN_CarController c, Rigidbody rb)
+    internal void DriftForces(VDYN_CarController c, Rigidbody rb)
     {
         float s = 0f, f = 0f;
         if (rearAxle)

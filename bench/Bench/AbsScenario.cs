@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Content;
+using Vehicle;
+
+namespace Bench;
+
+/// <summary>
+/// A template car on flat asphalt runs up to 100 km/h, then brakes fully in a straight line, once with ABS and
+/// once without: the braking distance, the time any wheel spends locked, and how often ABS released a brake.
+/// </summary>
+public sealed class AbsScenario : IBenchmark
+{
+    public string Name => "abs";
+    public string Description => "braking from 100 km/h with ABS on and off: distance, locked-wheel time, ABS releases";
+    public bool IsScenario => true;
+
+    const float Dt = 0.02f;
+
+    public void Run(string[] args)
+    {
+        foreach (bool abs in new[] { true, false })
+        {
+            var r = Brake(abs);
+            string key = abs ? "abs.on" : "abs.off";
+            Figures.Print(key + ".brake_100_m", r.distance, "m");
+            Figures.Print(key + ".stop_s", r.seconds, "s");
+            Figures.Print(key + ".locked_s", r.lockedSeconds, "s");
+            Figures.Print(key + ".engaged_steps", r.engagedSteps, "steps");
+            Console.WriteLine(FormattableString.Invariant(
+                $"ABS {(abs ? "on " : "off")}: from {r.startKmh:0.0} km/h stops in {r.distance:0.0} m ({r.seconds:0.00} s); a wheel locked for {r.lockedSeconds:0.00} s; wheels {(r.lockedSeconds > 0.2f ? "lock" : "keep turning")}"));
+        }
+        float ideal = 100f / 3.6f * (100f / 3.6f) / (2f * 9.81f);
+        Figures.Print("abs.ideal_m", ideal, "m");
+    }
+
+    sealed class Result
+    {
+        public float startKmh, distance, seconds, lockedSeconds;
+        public int engagedSteps;
+    }
+
+    static Result Brake(bool abs)
+    {
+        using var rt = new Runtime();
+        Time.fixedDeltaTime = Dt;
+        Engine.Random.InitState(7);
+        var ground = new GameObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(60f, 1f, 3000f);
+        box.center = new Vector3(0f, -0.5f, 1400f);
+        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+
+        var car = Engine.Object.Instantiate(CarTemplateBuilder.Build("ABS Car"), new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        car.gameObject.SetActive(true);
+        var stability = car.Stability!;
+        var input = car.Inputs!;
+        rt.RunFrames(50, Dt);
+        stability.ABS = abs;
+
+        // Run up.
+        for (int i = 0; i < 3000 && car.speed < 100f; i++)
+        {
+            input.throttleInput = 1f;
+            input.brakeInput = 0f;
+            rt.Frame(Dt);
+        }
+        var r = new Result { startKmh = car.speed };
+        var start = car.transform.position;
+        int frames = 0;
+        while (frames < 1500 && car.speed > 0.5f)
+        {
+            input.throttleInput = 0f;
+            input.brakeInput = 1f;
+            rt.Frame(Dt);
+            frames++;
+            if (stability.ABSEngaged) r.engagedSteps++;
+            if (AnyLocked(car)) r.lockedSeconds += Dt;
+        }
+        r.seconds = frames * Dt;
+        r.distance = Vector3.Distance(car.transform.position, start);
+        return r;
+    }
+
+    /// <summary>A wheel barely turns while the car still moves.</summary>
+    static bool AnyLocked(VDYN_CarController car)
+    {
+        if (car.absoluteSpeed < 5f) return false;
+        foreach (var w in car.AllWheelColliders)
+        {
+            var p = w.WheelCollider;
+            if (!p) continue;
+            float groundRpm = car.absoluteSpeed / 3.6f / (2f * MathF.PI * p!.radius) * 60f;
+            if (MathF.Abs(p.rpm) < 0.1f * groundRpm) return true;
+        }
+        return false;
+    }
+}
