@@ -56,12 +56,22 @@ public class VDYN_AeroDynamics : VDYN_Component
         float speed = c.speed;
         // Drag and rolling resistance oppose the motion: -1 while the car rolls backward, whatever the gear.
         float motion = transform.InverseTransformDirection(rb.velocity).Z < 0f ? -1f : 1f;
-        rb.AddRelativeForce(-Vector3.UnitY * (downForce * MathF.Abs(speed)));
-        rb.AddRelativeForce(-Vector3.UnitZ * (airResistance * 50f * Mathf.Clamp01(MathF.Abs(speed) / 180f) * motion));
+        rb.AddRelativeForce(-Vector3.UnitY * DownForceAt(downForce, speed));
+        rb.AddRelativeForce(-Vector3.UnitZ * (AirDragAt(airResistance, speed) * motion));
         if (c.IsGrounded)
-            rb.AddRelativeForce(-Vector3.UnitZ * (wheelResistance * Mathf.Clamp01(c.absoluteSpeed) * (1f - c.throttleInput_V) * 15f * motion));
+            rb.AddRelativeForce(-Vector3.UnitZ * (RollingDragAt(wheelResistance, c.absoluteSpeed, c.throttleInput_V) * motion));
         if (autoReset) CheckUpsideDown(c, rb.isKinematic, Time.deltaTime);
     }
+
+    /// <summary>Newtons pressing the car down at a speed in km/h.</summary>
+    public static float DownForceAt(float downForce, float speed) => downForce * MathF.Abs(speed);
+
+    /// <summary>Newtons of air drag at a speed in km/h: linear up to 180 km/h, constant above.</summary>
+    public static float AirDragAt(float airResistance, float speed) => airResistance * 50f * Mathf.Clamp01(MathF.Abs(speed) / 180f);
+
+    /// <summary>Newtons of rolling resistance: fades in over the first km/h and vanishes at full throttle.</summary>
+    public static float RollingDragAt(float wheelResistance, float absoluteSpeed, float throttle)
+        => wheelResistance * Mathf.Clamp01(absoluteSpeed) * (1f - throttle) * 15f;
 
     void CheckUpsideDown(VDYN_CarController c, bool kinematic, float dt)
     {
