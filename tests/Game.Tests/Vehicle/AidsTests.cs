@@ -191,4 +191,33 @@ public sealed class AidsTests : IDisposable
         Assert.Equal(VDYN_Stability.AngularDrag(car.speed, s.angularDragHelperStrength), car.Rigid!.angularDrag, 1);
         Assert.Empty(log.Messages(LogType.Error));
     }
+
+    [Theory]
+    [InlineData(true, 0f, 0.005f, 0.0175f, 0f)]
+    [InlineData(true, 1f, 0.005f, 0.0175f, 0.02f)]
+    [InlineData(false, 1f, 0f, 0f, 0.02f)]
+    public void The_drift_forces_push_the_sliding_rear_and_turn_with_the_steering(bool withRearAxle, float steer, float dvx, float dvz, float dw)
+    {
+        var (tree, body) = AidsCars.FreeBody();
+        var manager = tree.Add<VDYN_Axles>("Axles");
+        var front = tree.Axle(manager, "Front", 1.3f);
+        // With one axle the car has neither a front nor a rear axle.
+        var rear = withRearAxle ? tree.Axle(manager, "Rear", -1.3f) : front;
+        var s = tree.Add<VDYN_Stability>("Stability");
+        s.steeringHelper = s.tractionHelper = false;
+        var car = tree.Wake();
+        rt.Frame(AidsCars.Dt);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        // Rear wheels sliding (S = 0.5) and spinning (F = 0.5) in forward drive.
+        rear.leftWheelCollider!.wheelSlipAmountSideways = rear.rightWheelCollider!.wheelSlipAmountSideways = 0.5f;
+        rear.leftWheelCollider.wheelSlipAmountForward = rear.rightWheelCollider.wheelSlipAmountForward = 0.5f;
+        car.steerInput_P = steer;
+        s.DriftForces(car, body);
+        rt.Frame(AidsCars.Dt);
+        // 1000 x S|S| = 250 N sideways and 3500 x S² x min(10 F², 1) = 875 N forward on 1000 kg for one 0.02 s step.
+        Assert.Equal(dvx, body.velocity.X, 4);
+        Assert.Equal(dvz, body.velocity.Z, 4);
+        Assert.Equal(dw, body.angularVelocity.Y, 4);
+    }
 }
