@@ -46,7 +46,10 @@ public class VDYN_BodyTilt : VDYN_Component
         return float.IsNaN(roll) ? 0f : roll;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => UpdateTargetRoll();
+
+    /// <summary>The target roll from the mean sideways slip of all the car's wheels.</summary>
+    internal void UpdateTargetRoll()
     {
         var car = CarController;
         var wheels = car ? car!.AllWheelColliders : Array.Empty<VDYN_WheelCollider>();
