@@ -102,8 +102,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         foreach (var c in Engine.Object.FindObjectsByType<Rigidbody>())
             if (c.name.StartsWith("Prop", StringComparison.Ordinal)) c.Sleep();
 
-        rt.RunFrames(100, 0.02f); // settle and warm up
-        const int steps = 500;
+        rt.RunFrames(500, 0.02f); // settle, and let pools and contact lists reach their working size
+        int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 500;
         var sw = Stopwatch.StartNew();
         long bytes = Figures.AllocatedBy(() => rt.RunFrames(steps, 0.02f));
         sw.Stop();

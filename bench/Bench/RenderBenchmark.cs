@@ -10,7 +10,7 @@ namespace Bench;
 public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
-    public string Description => "2,000 lit boxes, 8 materials, 6 point lights, 1280x720 (needs a display; args: [frames] [mixed] [nolights] [nomsaa])";
+    public string Description => "2,000 lit boxes, 8 materials, 6 point lights, 1280x720 (needs a display; args: [frames] [mixed] [nolights] [nomsaa] [noinstancing])";
     public bool NeedsDisplay => true;
 
     public void Run(string[] args)
@@ -22,6 +22,7 @@ public sealed class RenderBenchmark : IBenchmark
         try
         {
             Application.targetFrameRate = -1;
+            runtime.GetModule<DesktopRenderer>()!.Instancing = !args.Contains("noinstancing");
             Build(!args.Contains("mixed"), args.Contains("nolights"));
             for (int i = 0; i < 60; i++) host.Step();   // uploads and warm-up
             GC.Collect();

@@ -98,6 +98,9 @@ public sealed class DesktopHost
         Engine.Desktop.Audio.DesktopAudio.Install(rt);
         Engine.Desktop.Input.DesktopInputModule.Install(rt);
         Engine.Desktop.UI.UIRenderer.Install();
+        // Flares hide behind solid geometry and decals find their surface through the physics scene.
+        Engine.Rendering.RenderWorld.OcclusionRaycast ??= static (o, d, max) =>
+            Engine.Physics.Physics.Raycast(o, d, out var hit, max, Engine.Physics.Physics.DefaultRaycastLayers, Engine.Physics.QueryTriggerInteraction.Ignore) ? hit.distance : -1f;
         focused = RL.IsWindowFocused();
         return 0;
     }

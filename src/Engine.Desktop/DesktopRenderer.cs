@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Desktop.Rendering;
 using Engine.Rendering;
@@ -21,15 +22,18 @@ namespace Engine.Desktop;
 public sealed unsafe class DesktopRenderer : RuntimeModule
 {
     readonly DesktopHost? host;
-    LitShader? lit;
+    LitShader? lit, litInstanced;
     readonly GpuMeshes meshes = new();
     readonly Sprites sprites = new();
     readonly List<ECamera> cameras = new();
     readonly List<Light> candidates = new();
     readonly List<Blended> blended = new();
     readonly Light?[] drawLights = new Light?[LitShader.MaxLights];
-    readonly Light?[] uploaded = new Light?[LitShader.MaxLights];
-    int uploadedCount = -1;
+    readonly Dictionary<BatchKey, Batch> batches = new();
+    readonly List<Batch> activeBatches = new();
+    readonly List<BatchKey> staleBatches = new();
+    /// <summary>Below this many copies of one mesh and material, objects are drawn one by one (each with its own nearest lights).</summary>
+    const int InstancingThreshold = 8;
     readonly Vector4[] planes = new Vector4[6];
     readonly BlendedOrder blendedOrder = new();
     readonly Stopwatch drawClock = new();
@@ -61,6 +65,44 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         }
     }
 
+    /// <summary>Draw many copies of one mesh and material in one call.</summary>
+    public bool Instancing { get; set; } = true;
+
+    readonly struct BatchKey : IEquatable<BatchKey>
+    {
+        public readonly GpuMeshes.Chunk Chunk;
+        public readonly EMaterial Material;
+        public readonly int Layer;
+        public BatchKey(GpuMeshes.Chunk c, EMaterial m, int layer) { Chunk = c; Material = m; Layer = layer; }
+        public bool Equals(BatchKey o) => ReferenceEquals(Chunk, o.Chunk) && ReferenceEquals(Material, o.Material) && Layer == o.Layer;
+        public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Chunk), RuntimeHelpers.GetHashCode(Material), Layer);
+    }
+
+    /// <summary>The visible copies of one mesh chunk with one material this frame.</summary>
+    sealed class Batch
+    {
+        public BatchKey Key;
+        public Matrix4x4[] Models = new Matrix4x4[16];
+        public Bounds[] Boxes = new Bounds[16];
+        public int Count;
+        public Bounds Union;
+        public int LastUsed;
+
+        public void Add(in Matrix4x4 model, in Bounds box)
+        {
+            if (Count == Models.Length)
+            {
+                Array.Resize(ref Models, Count * 2);
+                Array.Resize(ref Boxes, Count * 2);
+            }
+            if (Count == 0) Union = box;
+            else Union.Encapsulate(box);
+            Models[Count] = model;
+            Boxes[Count++] = box;
+        }
+    }
+
     public DesktopRenderer(DesktopHost? host)
     {
         this.host = host;
@@ -74,8 +116,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     void EnsureResources()
     {
         if (lit is not null) return;
-        lit = new LitShader();
-        if (!lit.IsValid) Debug.LogError("The lit shader did not compile; meshes are drawn with the default shader.");
+        lit = new LitShader(false);
+        litInstanced = new LitShader(true);
+        if (!lit.IsValid || !litInstanced.IsValid) Debug.LogError("The lit shader did not compile; meshes are drawn with the default shader.");
         sprites.Load();
         if (NativeLibrary.TryLoad(OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1", out var gl)
             && NativeLibrary.TryGetExport(gl, "glClear", out var fn))
@@ -108,8 +151,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (tt is null || !tt) continue;
             var target = DesktopTextures.Target(tt);
             RL.BeginTextureMode(target);
-            DrawCamera(world!, cam, tt.width, tt.height);
-            RL.EndTextureMode();
+            try { DrawCamera(world!, cam, tt.width, tt.height); }
+            finally { RL.EndTextureMode(); }
         }
 
         RL.BeginDrawing();
@@ -138,7 +181,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             RL.EndDrawing();
         }
         meshes.EndFrame();
-        if (Time.frameCount % 120 == 0) { DesktopTextures.Sweep(); sprites.Sweep(); }
+        if (Time.frameCount % 120 == 0) { DesktopTextures.Sweep(); sprites.Sweep(); SweepBatches(); }
     }
 
     void SortCameras(RenderWorld? world)
@@ -189,7 +232,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         var eye = Handedness.ToGl(camPos);
         RL.BeginMode3D(new Camera3D(eye, eye + Handedness.ToGl(fwd), Handedness.ToGl(up), 60f, CameraProjection.Perspective));
         Rlgl.Viewport(vx, vy, vw, vh);
-        float aspect = (float)vw / vh;
+        // The camera's own aspect, so its world-to-screen mapping matches the picture.
+        float aspect = cam.aspect;
         float near = MathF.Max(cam.nearClipPlane, 0.001f), far = MathF.Max(cam.farClipPlane, near + 0.01f);
         Matrix4x4 proj = cam.orthographic
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
@@ -233,21 +277,22 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             ? new Vector4((float)RenderSettings.fogMode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
             : Vector4.Zero;
         var fc = RenderSettings.fogColor;
-        lit.SetFrame(Handedness.ToGl(camPos), Handedness.ToGl(Vector3.Normalize(sunDir)), sunCol, new Vector3(amb.r, amb.g, amb.b) * ai, fog, new Vector3(fc.r, fc.g, fc.b));
+        var sunGl = Handedness.ToGl(Vector3.Normalize(sunDir));
+        var ambient = new Vector3(amb.r, amb.g, amb.b) * ai;
+        lit.SetFrame(Handedness.ToGl(camPos), sunGl, sunCol, ambient, fog, new Vector3(fc.r, fc.g, fc.b));
+        litInstanced?.SetFrame(Handedness.ToGl(camPos), sunGl, sunCol, ambient, fog, new Vector3(fc.r, fc.g, fc.b));
 
         // Point and spot lights that can reach into view, nearest first.
         candidates.Clear();
         foreach (var l in world.Lights)
         {
             if (!l || !l.isActiveAndEnabled || l.type == LightType.Directional || l.intensity <= 0f) continue;
-            if ((l.cullingMask & cam.cullingMask) == 0) continue;
             var p = l.transform.position;
             if (!SphereVisible(p, l.range)) continue;
             candidates.Add(l);
         }
         if (candidates.Count > 1) InsertionSortByDistance(candidates);
         if (candidates.Count > 32) candidates.RemoveRange(32, candidates.Count - 32);
-        uploadedCount = -1;
     }
 
     void InsertionSortByDistance(List<Light> list)
@@ -263,26 +308,28 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     }
 
     /// <summary>Uploads the nearest lights that reach this box, unless they are the ones already uploaded.</summary>
-    void PickLights(in Bounds b)
+    void PickLights(in Bounds b, int layer) => PickLights(b, layer, lit!);
+
+    void PickLights(in Bounds b, int layer, LitShader target)
     {
-        if (lit is null) return;
         int max = Math.Min(LitShader.MaxLights, QualitySettings.pixelLightCount);
         int n = 0;
         for (int i = 0; i < candidates.Count && n < max; i++)
         {
             var l = candidates[i];
-            if (b.SqrDistance(l.transform.position) < l.range * l.range) drawLights[n++] = l;
+            if ((l.cullingMask & (1 << layer)) != 0 && b.SqrDistance(l.transform.position) < l.range * l.range) drawLights[n++] = l;
         }
-        if (n == uploadedCount)
+        if (n == target.UploadedCount)
         {
             bool same = true;
-            for (int i = 0; i < n; i++) if (!ReferenceEquals(drawLights[i], uploaded[i])) { same = false; break; }
+            for (int i = 0; i < n; i++) if (!ReferenceEquals(drawLights[i], target.Uploaded[i])) { same = false; break; }
             if (same) return;
         }
+        var lit = target;
         for (int i = 0; i < n; i++)
         {
             var l = drawLights[i]!;
-            uploaded[i] = l;
+            lit.Uploaded[i] = l;
             var lt = l.transform;
             var c = l.color;
             lit.Pos[i] = new Vector4(Handedness.ToGl(lt.position), MathF.Max(l.range, 0.01f));
@@ -292,7 +339,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             lit.Dir[i] = new Vector4(Handedness.ToGl(lt.forward), MathF.Cos(half));
             lit.Inner[i] = MathF.Max(MathF.Cos(inner), MathF.Cos(half) + 0.01f);
         }
-        uploadedCount = n;
+        lit.UploadedCount = n;
         lit.SetLights(n);
     }
 
@@ -324,10 +371,58 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                     blended.Add(new Blended { Renderer = r, Chunk = chunk, Material = mat, Distance = Vector3.DistanceSquared(wb.center, camPos) });
                     continue;
                 }
-                if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; PickLights(wb); }
-                DrawChunk(chunk, mat, model);
+                if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; }
+                BatchFor(chunk, mat, go.layer).Add(model, wb);
             }
         }
+        DrawBatches();
+    }
+
+    Batch BatchFor(GpuMeshes.Chunk chunk, EMaterial mat, int layer)
+    {
+        var key = new BatchKey(chunk, mat, layer);
+        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch { Key = key };
+        if (b.Count == 0) activeBatches.Add(b);
+        b.LastUsed = Time.frameCount;
+        return b;
+    }
+
+    void DrawBatches()
+    {
+        foreach (var b in activeBatches)
+        {
+            var k = b.Key;
+            if (Instancing && b.Count >= InstancingThreshold && litInstanced is not null && litInstanced.IsValid)
+            {
+                PickLights(b.Union, k.Layer, litInstanced);
+                DrawInstanced(b);
+            }
+            else
+                for (int i = 0; i < b.Count; i++)
+                {
+                    PickLights(b.Boxes[i], k.Layer);
+                    DrawChunk(k.Chunk, k.Material, b.Models[i]);
+                }
+            b.Count = 0;
+        }
+        activeBatches.Clear();
+    }
+
+    void DrawInstanced(Batch b)
+    {
+        var s = litInstanced!;
+        SetSurface(s, b.Key.Material);
+        fixed (Matrix4x4* models = b.Models) RL.DrawMeshInstanced(b.Key.Chunk.Mesh, s.Material, models, b.Count);
+        DrawCalls++;
+    }
+
+    /// <summary>Drops batches of meshes or materials that are gone or no longer drawn.</summary>
+    void SweepBatches()
+    {
+        staleBatches.Clear();
+        foreach (var kv in batches)
+            if (!kv.Key.Material || Time.frameCount - kv.Value.LastUsed > 120) staleBatches.Add(kv.Key);
+        foreach (var k in staleBatches) batches.Remove(k);
     }
 
     void DrawBlended()
@@ -346,7 +441,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 RL.BeginBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 current = kind;
             }
-            PickLights(b.Renderer.bounds);
+            PickLights(b.Renderer.bounds, b.Renderer.gameObject.layer);
             DrawChunk(b.Chunk, b.Material, Handedness.ModelToGl(b.Renderer.transform.localToWorldMatrix));
         }
         RL.EndBlendMode();
@@ -356,14 +451,18 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     void DrawChunk(GpuMeshes.Chunk chunk, EMaterial mat, in Matrix4x4 model)
     {
         var l = lit!;
-        var a = mat.Albedo;
+        SetSurface(l, mat);
+        RL.DrawMesh(chunk.Mesh, l.Material, model);
+        DrawCalls++;
+    }
+
+    static void SetSurface(LitShader l, EMaterial mat)
+    {
         var e = mat.Emission;
-        l.Material.Maps[0].Color = ToRl(a);
+        l.Material.Maps[0].Color = ToRl(mat.Albedo);
         var tex = mat.AlbedoTexture;
         l.Material.Maps[0].Texture = tex is not null && tex ? DesktopTextures.Get(tex) : new RTexture2D { Id = l.DefaultTextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         l.SetEmission(new Vector4(e.r, e.g, e.b, 0f));
-        RL.DrawMesh(chunk.Mesh, l.Material, model);
-        DrawCalls++;
     }
 
     void DrawDecals(RenderWorld world, ECamera cam)
@@ -380,7 +479,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (Vector3.DistanceSquared(t.position, camPos) > d.drawDistance * d.drawDistance) continue;
             if (!sprites.DecalQuad(d, out var model)) continue;
             if (!BoxVisible(new Bounds(model.Translation, new Vector3(d.size.X + d.size.Y)))) continue;
-            PickLights(new Bounds(model.Translation, d.size));
+            PickLights(new Bounds(model.Translation, d.size), d.gameObject.layer);
             var quad = sprites.UnitQuad(meshes);
             DrawChunk(quad, d.material, Handedness.ModelToGl(model));
         }
@@ -464,7 +563,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         sprites.Dispose();
         DesktopTextures.Clear();
         lit?.Dispose();
-        lit = null;
+        litInstanced?.Dispose();
+        lit = litInstanced = null;
+        batches.Clear();
         if (ReferenceEquals(ETexture2D.Decoder, (Func<string, (int, int, Engine.Color[])?>)DesktopTextures.Decode)) ETexture2D.Decoder = null;
     }
 }

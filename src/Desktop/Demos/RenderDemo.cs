@@ -57,6 +57,33 @@ public sealed class RenderDemo : IDemoScene
         BuildDecal(new Vector3(0.4f, 2f, -2.5f));
         BuildSign(new Vector3(3.5f, 7.4f, 24f));
         BuildMinimap();
+        BuildStrips();
+    }
+
+    /// <summary>A cable between the banner and the lamp, and a glowing drone drawing a trail around the fountain.</summary>
+    static void BuildStrips()
+    {
+        var cable = new GameObject("Cable").AddComponent<LineRenderer>();
+        cable.positionCount = 9;
+        var from = new Vector3(-4.8f, 5.9f, 9f);
+        var to = new Vector3(-2.5f, 7.5f, 24.2f);
+        for (int i = 0; i < 9; i++)
+        {
+            float t = i / 8f;
+            cable.SetPosition(i, Vector3.Lerp(from, to, t) - new Vector3(0, MathF.Sin(t * MathF.PI) * 1.2f, 0));
+        }
+        cable.startWidth = cable.endWidth = 0.06f;
+        cable.startColor = cable.endColor = new Color(0.1f, 0.1f, 0.1f);
+
+        var drone = new GameObject("Drone");
+        drone.AddComponent<Circler>().centre = new Vector3(6.5f, 4.5f, 1f);
+        var trail = drone.AddComponent<TrailRenderer>();
+        trail.time = 1.2f;
+        trail.startWidth = 0.35f;
+        trail.endWidth = 0f;
+        trail.minVertexDistance = 0.05f;
+        trail.startColor = new Color(1f, 0.6f, 0.2f, 0.9f);
+        trail.endColor = new Color(1f, 0.2f, 0.1f, 0f);
     }
 
     /// <summary>A top-down camera drawing into a texture, shown in a corner as the game's minimap is.</summary>
@@ -215,6 +242,19 @@ public sealed class RenderDemo : IDemoScene
         text.fontSize = 60;
         text.characterSize = 0.2f;
         text.color = new Color(1f, 0.85f, 0.35f);
+    }
+}
+
+/// <summary>Flies in a circle.</summary>
+public sealed class Circler : MonoBehaviour
+{
+    public Vector3 centre;
+    public float radius = 2.6f;
+
+    protected override void Update()
+    {
+        float a = Time.time * 2.2f;
+        transform.position = centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a * 1.7f) * 0.5f, MathF.Sin(a) * radius);
     }
 }
 

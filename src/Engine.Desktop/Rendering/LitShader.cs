@@ -32,6 +32,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Per-instance model matrices come in as a vertex attribute; normals assume near-uniform scale.
+    const string VsInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     const string Fs = """
         #version 330
         #define MAX_LIGHTS 8
@@ -107,9 +131,14 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly float[] Inner = new float[MaxLights];
     Vector4 lastEmission = new(-1);
 
-    public LitShader()
+    /// <summary>The lights last uploaded, so draws lit by the same ones skip the upload.</summary>
+    public readonly object?[] Uploaded = new object?[MaxLights];
+    public int UploadedCount = -1;
+
+    public LitShader(bool instanced)
     {
-        Shader = RL.LoadShaderFromMemory(Vs, Fs);
+        Shader = RL.LoadShaderFromMemory(instanced ? VsInstanced : Vs, Fs);
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
         DefaultTextureId = Material.Maps[0].Texture.Id;
@@ -138,6 +167,7 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         lastEmission = new Vector4(-1);
+        UploadedCount = -1;
     }
 
     /// <summary>Uploads the first count entries of the light arrays.</summary>

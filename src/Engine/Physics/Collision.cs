@@ -95,8 +95,26 @@ public sealed class Collision
     }
 }
 
-/// <summary>Bookkeeping of one touching pair of colliders, pooled and reused.</summary>
-internal sealed class ContactPair
+/// <summary>Two colliders that met in a step; pooled and reused. a has the lower instance id.</summary>
+internal abstract class PhysicsPair
+{
+    public Collider a = null!, b = null!;
+    public long seenStep = -1;
+    public bool entered, lost;
+
+    public virtual void Reset(Collider ca, Collider cb)
+    {
+        a = ca; b = cb;
+        seenStep = -1;
+        entered = lost = false;
+    }
+
+    /// <summary>Before an exit: nothing touches any more.</summary>
+    public virtual void Clear() { }
+}
+
+/// <summary>Bookkeeping of one touching pair of colliders.</summary>
+internal sealed class ContactPair : PhysicsPair
 {
     internal struct Point
     {
@@ -104,12 +122,12 @@ internal sealed class ContactPair
         public float separation;
     }
 
-    public Collider a = null!, b = null!;
     public Vector3 impulseA, relativeVelocityA;
-    public Point[] contacts = new Point[8];
+    /// <summary>At most this many points are kept per step (the impulse still counts them all).</summary>
+    public const int MaxContacts = 32;
+    public readonly Point[] contacts = new Point[MaxContacts];
     public int contactCount;
-    public long seenStep = -1, contactSubstep = -1;
-    public bool entered, lost;
+    public long contactSubstep = -1;
     public readonly Collision forA, forB;
 
     public ContactPair()
@@ -120,31 +138,23 @@ internal sealed class ContactPair
 
     public void AddContact(Vector3 point, Vector3 normalTowardsA, float separation)
     {
-        if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+        if (contactCount == MaxContacts) return;
         contacts[contactCount++] = new Point { point = point, normal = normalTowardsA, separation = separation };
     }
 
-    public void Reset(Collider ca, Collider cb)
+    public override void Reset(Collider ca, Collider cb)
     {
-        a = ca; b = cb;
+        base.Reset(ca, cb);
+        Clear();
+        contactSubstep = -1;
+    }
+
+    public override void Clear()
+    {
         impulseA = relativeVelocityA = Vector3.Zero;
         contactCount = 0;
-        seenStep = contactSubstep = -1;
-        entered = lost = false;
     }
 }
 
-/// <summary>A trigger and a collider overlapping, pooled and reused.</summary>
-internal sealed class TriggerPair
-{
-    public Collider a = null!, b = null!;
-    public long seenStep = -1;
-    public bool entered, lost;
-
-    public void Reset(Collider ca, Collider cb)
-    {
-        a = ca; b = cb;
-        seenStep = -1;
-        entered = lost = false;
-    }
-}
+/// <summary>A trigger and a collider overlapping.</summary>
+internal sealed class TriggerPair : PhysicsPair { }

@@ -1,18 +1,33 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// A triangle mesh. Static meshes collide triangle by triangle (one-sided, counter-clockwise seen
-/// from the front); on a body the mesh is used as its convex hull.
+/// A triangle mesh. Static meshes collide triangle by triangle and only from the front, the side
+/// (b − a) × (c − a) points to (clockwise seen from the front, as meshes are authored); on a body the
+/// mesh is used as its convex hull.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     [SerializeField] Vector3[] m_Vertices = Array.Empty<Vector3>();
     [SerializeField] int[] m_Triangles = Array.Empty<int>();
     [SerializeField] bool m_Convex;
+    [SerializeField] Mesh? m_Mesh;
+
+    /// <summary>The mesh asset; assigning it (again) takes its current vertices and triangles.</summary>
+    public Mesh? sharedMesh
+    {
+        get => m_Mesh;
+        set
+        {
+            m_Mesh = value;
+            if (value is null) SetMesh(Array.Empty<Vector3>(), Array.Empty<int>());
+            else SetMesh(value.vertices, value.triangles);
+        }
+    }
 
     /// <summary>Whether the hull is used even without a body.</summary>
     public bool convex
@@ -24,7 +39,7 @@ public sealed class MeshCollider : Collider
     public int vertexCount => m_Vertices.Length;
     public int triangleCount => m_Triangles.Length / 3;
 
-    /// <summary>Sets the mesh: vertices in the collider's frame, three indices per triangle.</summary>
+    /// <summary>Sets the triangles directly: vertices in the collider's frame, three indices per triangle.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)
     {
         ArgumentNullException.ThrowIfNull(vertices);

@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
         var jb = world.CreateRigidBody();
         jb.Tag = rb;
         rb.jb = jb;
+        rb.firstStep = true;
         rb.world = this;
         rb.placedCom = Vector3.Zero;
         var t = rb.transform;

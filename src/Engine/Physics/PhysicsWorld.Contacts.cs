@@ -145,125 +145,71 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    void DispatchTriggers()
-    {
-        int w = 0;
-        for (int i = 0; i < triggerList.Count; i++)
-        {
-            var p = triggerList[i];
-            bool keep = true;
-            if (p.lost)
-            {
-                if (p.entered) SendTrigger(p, Exit);
-                keep = false;
-            }
-            else if (p.seenStep == stepIndex)
-            {
-                SendTrigger(p, p.entered ? Stay : Enter);
-                p.entered = true;
-            }
-            else if (!Dormant(p.a, p.b))
-            {
-                if (p.entered) SendTrigger(p, Exit);
-                keep = false;
-            }
-            if (keep) triggerList[w++] = p;
-            else
-            {
-                triggerMap.Remove(PairKey(p.a, p.b));
-                p.a = p.b = null!;
-                triggerPool.Push(p);
-            }
-        }
-        triggerList.RemoveRange(w, triggerList.Count - w);
-    }
+    void DispatchTriggers() => Dispatch(triggerList, triggerMap, triggerPool);
 
-    void DispatchCollisions()
+    void DispatchCollisions() => Dispatch(contactList, contactMap, contactPool);
+
+    /// <summary>Enter on a pair's first step, stay while it is seen, exit when it is not (or a side left).</summary>
+    void Dispatch<T>(List<T> list, Dictionary<long, T> map, Stack<T> pool) where T : PhysicsPair
     {
         int w = 0;
-        for (int i = 0; i < contactList.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var p = contactList[i];
+            var p = list[i];
             bool keep = true;
-            if (p.lost)
+            if (!p.lost && p.seenStep == stepIndex)
             {
-                if (p.entered) SendCollision(p, Exit);
-                keep = false;
-            }
-            else if (p.seenStep == stepIndex)
-            {
-                SendCollision(p, p.entered ? Stay : Enter);
+                Send(p, p.entered ? Stay : Enter);
                 p.entered = true;
             }
-            else if (!Dormant(p.a, p.b))
+            else if (p.lost || !Dormant(p.a, p.b))
             {
-                p.contactCount = 0;
-                p.impulseA = Vector3.Zero;
-                if (p.entered) SendCollision(p, Exit);
+                p.Clear();
+                if (p.entered) Send(p, Exit);
                 keep = false;
             }
-            if (keep) contactList[w++] = p;
+            if (keep) list[w++] = p;
             else
             {
-                contactMap.Remove(PairKey(p.a, p.b));
+                map.Remove(PairKey(p.a, p.b));
                 p.a = p.b = null!;
-                contactPool.Push(p);
+                pool.Push(p);
             }
         }
-        contactList.RemoveRange(w, contactList.Count - w);
+        list.RemoveRange(w, list.Count - w);
     }
 
     // Each side hears about the other on its collider's object, and on its body's object when that differs.
-    void SendTrigger(TriggerPair p, int phase)
+    static void Send(PhysicsPair p, int phase)
     {
-        TriggerSide(p.a, p.b, phase);
-        TriggerSide(p.b, p.a, phase);
+        var cp = p as ContactPair;
+        Side(p.a, cp is null ? p.b : cp.forA, phase);
+        Side(p.b, cp is null ? p.a : cp.forB, phase);
     }
 
-    static void TriggerSide(Collider self, Collider other, int phase)
+    static void Side(Collider self, object arg, int phase)
     {
         if (self.destroyed || self.owner is null || !self.registered) return;
         var go = self.gameObject;
-        SendTrigger(go, other, phase);
+        Deliver(go, arg, phase);
         var rb = self.body;
-        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) SendTrigger(rb.gameObject, other, phase);
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) Deliver(rb.gameObject, arg, phase);
     }
 
-    static void SendTrigger(GameObject go, Collider other, int phase)
+    /// <summary>Calls the hook on every behaviour of an object that has it; arg is a Collision or the other Collider.</summary>
+    static void Deliver(GameObject go, object arg, int phase)
     {
         if (!go.activeInHierarchy) return;
+        var collision = arg as Collision;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed || !b.WantsTrigger(phase)) continue;
-            try { b.CallTrigger(phase, other); }
-            catch (Exception e) { Debug.LogException(e, b); }
-        }
-    }
-
-    static void SendCollision(ContactPair p, int phase)
-    {
-        CollisionSide(p.a, p.forA, phase);
-        CollisionSide(p.b, p.forB, phase);
-    }
-
-    static void CollisionSide(Collider self, Collision c, int phase)
-    {
-        if (self.destroyed || self.owner is null || !self.registered) return;
-        var go = self.gameObject;
-        SendCollision(go, c, phase);
-        var rb = self.body;
-        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) SendCollision(rb.gameObject, c, phase);
-    }
-
-    static void SendCollision(GameObject go, Collision c, int phase)
-    {
-        if (!go.activeInHierarchy) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || b.destroyed || !b.WantsCollision(phase)) continue;
-            try { b.CallCollision(phase, c); }
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            try
+            {
+                if (collision is not null) { if (b.WantsCollision(phase)) b.CallCollision(phase, collision); }
+                else if (b.WantsTrigger(phase)) b.CallTrigger(phase, (Collider)arg);
+            }
             catch (Exception e) { Debug.LogException(e, b); }
         }
     }

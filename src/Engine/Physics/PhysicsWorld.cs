@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
     readonly List<Collider> statics = new();
     readonly List<Joint> joints = new();
     readonly List<IPhysicsPreStep> preSteps = new();
+    readonly List<Rigidbody> forcedBodies = new();
     readonly List<Rigidbody> toWake = new();
     readonly List<Joint> brokenJoints = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
@@ -75,6 +76,10 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
         world.BroadPhaseFilter = new LayerFilter(this);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.PostSubStep += OnPostSubStep;
+        world.PreSubStep += OnPreSubStep;
+        // Pairs are pooled; start with enough that a busy street does not allocate while it runs.
+        for (int i = 0; i < 64; i++) contactPool.Push(new ContactPair());
+        for (int i = 0; i < 32; i++) triggerPool.Push(new TriggerPair());
     }
 
     public Vector3 gravity
@@ -135,6 +140,18 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
 
     // --- the step --------------------------------------------------------------------------------
 
+    void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        for (int i = 0; i < forcedBodies.Count; i++)
+        {
+            var rb = forcedBodies[i];
+            var jb = rb.jb;
+            if (jb is null) continue;
+            jb.Velocity += rb.subStepDv.ToJ();
+            jb.AngularVelocity += rb.subStepDw.ToJ();
+        }
+    }
+
     protected internal override void FixedStep(float dt)
     {
         if (shutDown || dt <= 0f) return;
@@ -160,6 +177,8 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
 
         stepIndex++;
         world.Step(dt, multiThreaded);
+        for (int i = 0; i < forcedBodies.Count; i++) forcedBodies[i].subStepDv = forcedBodies[i].subStepDw = Vector3.Zero;
+        forcedBodies.Clear();
 
         for (int i = 0; i < bodies.Count; i++) FinishBody(bodies[i]);
         CheckJointBreaks(dt);
@@ -194,14 +213,23 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
             else jb.Velocity = JVector.Zero;
             if (rb.hasMoveTarget || rb.hasRotateTarget) rb.Wake();
         }
-        else if (rb.pendingDv != Vector3.Zero || rb.pendingDw != Vector3.Zero || rb.pendingForce != Vector3.Zero || rb.pendingTorque != Vector3.Zero)
+        else if (rb.firstStep && rb.useGravity)
+            jb.Velocity += Rigidbody.Mask(gravity * dt, rb.constraints, false).ToJ();
+        if (!rb.isKinematic) rb.firstStep = false;
+        if (!rb.isKinematic && (rb.pendingDv != Vector3.Zero || rb.pendingDw != Vector3.Zero || rb.pendingForce != Vector3.Zero || rb.pendingTorque != Vector3.Zero))
         {
-            // Applied as velocity changes here rather than as Jitter forces, which act a step late.
+            // Impulses change the velocity at once. Forces are our own rather than Jitter's (which act a step
+            // late) and are spread over the sub-steps like gravity, so a force that cancels gravity holds still.
             var c = rb.constraints;
-            var dv = rb.pendingDv + rb.pendingForce * (dt / rb.mass);
-            var dw = rb.pendingDw + rb.WorldInertia(rb.pendingTorque, true) * dt;
-            jb.Velocity += Rigidbody.Mask(dv, c, false).ToJ();
-            jb.AngularVelocity += Rigidbody.Mask(dw, c, true).ToJ();
+            jb.Velocity += Rigidbody.Mask(rb.pendingDv, c, false).ToJ();
+            jb.AngularVelocity += Rigidbody.Mask(rb.pendingDw, c, true).ToJ();
+            if (rb.pendingForce != Vector3.Zero || rb.pendingTorque != Vector3.Zero)
+            {
+                float share = dt / world.SubstepCount;
+                rb.subStepDv = Rigidbody.Mask(rb.pendingForce * (share / rb.mass), c, false);
+                rb.subStepDw = Rigidbody.Mask(rb.WorldInertia(rb.pendingTorque, true) * share, c, true);
+                forcedBodies.Add(rb);
+            }
         }
         rb.pendingDv = rb.pendingDw = rb.pendingForce = rb.pendingTorque = Vector3.Zero;
         if (!rb.isKinematic && rb.maxAngularVelocity > 0f)

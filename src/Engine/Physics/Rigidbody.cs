@@ -33,6 +33,10 @@ public sealed class Rigidbody : Component
     internal Matrix4x4 inertiaLocal = Matrix4x4.Identity, inverseInertiaLocal = Matrix4x4.Identity;
     // Forces and impulses wait here and reach the velocities just before the solver runs.
     internal Vector3 pendingForce, pendingTorque, pendingDv, pendingDw;
+    // The share of this step's forces added before each sub-step, as gravity is.
+    internal Vector3 subStepDv, subStepDw;
+    // Jitter leaves gravity out of a new body's first step; the world adds it itself then.
+    internal bool firstStep = true;
     internal int cachedPoseVersion = -1;
     internal Vector3 stepVelocity;
     internal bool hasMoveTarget, hasRotateTarget;

@@ -23,6 +23,7 @@ public sealed class WheelCollider : Behaviour
 
     float motor, brake, steer;
     float omega, spinAngle;
+    // wasGrounded: the last step's travel is known (and still means the same), so its change is the damper's rate
     bool grounded, wasGrounded;
     WheelHit hit;
     float hang, lastCompression;
@@ -33,13 +34,13 @@ public sealed class WheelCollider : Behaviour
     Rigidbody? body;
     internal int bodyIndex = -1;
 
-    public float radius { get => m_Radius; set => m_Radius = Positive(value, 1e-3f); }
+    public float radius { get => m_Radius; set { m_Radius = Positive(value, 1e-3f); wasGrounded = false; } }
     /// <summary>The wheel's own mass, kg: its spin inertia is ½·mass·radius².</summary>
     public float mass { get => m_Mass; set => m_Mass = Positive(value, 1e-4f); }
     /// <summary>Torque against the spin per rad/s, N·m·s.</summary>
     public float wheelDampingRate { get => m_WheelDampingRate; set => m_WheelDampingRate = Positive(value, 0f); }
     /// <summary>The suspension's travel, m: the wheel centre hangs at most this far below the mount.</summary>
-    public float suspensionDistance { get => m_SuspensionDistance; set => m_SuspensionDistance = Positive(value, 0f); }
+    public float suspensionDistance { get => m_SuspensionDistance; set { m_SuspensionDistance = Positive(value, 0f); wasGrounded = false; } }
     /// <summary>How far above the contact the tyre's forces act, m (higher gives less body roll).</summary>
     public float forceAppPointDistance { get => m_ForceAppPointDistance; set => m_ForceAppPointDistance = float.IsFinite(value) ? value : 0f; }
     public JointSpring suspensionSpring
@@ -146,13 +147,13 @@ public sealed class WheelCollider : Behaviour
         var origin = t.position;
         float scale = Scale;
         float r = m_Radius * scale, travel = m_SuspensionDistance * scale;
-        float inertia = 0.5f * m_Mass * m_Radius * m_Radius;
+        float inertia = 0.5f * m_Mass * r * r;
         float g = gravity.Length();
         var worldUp = g > 1e-6f ? -gravity / g : Vector3.UnitY;
 
         var tyre = new TyreInput
         {
-            radius = m_Radius, inertia = inertia, motorTorque = motor, brakeTorque = brake, dampingRate = m_WheelDampingRate,
+            radius = r, inertia = inertia, motorTorque = motor, brakeTorque = brake, dampingRate = m_WheelDampingRate,
             forward = m_ForwardFriction, sideways = m_SidewaysFriction,
         };
 
@@ -184,7 +185,13 @@ public sealed class WheelCollider : Behaviour
         if (groundBody is not null) v -= groundBody.GetPointVelocity(ground.point);
 
         // The rate from the travel itself once in contact: it sees exactly how the body moved over the last step.
-        float compressionRate = wasGrounded ? (compression - lastCompression) / dt : -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(up, n), 0.1f);
+        // A jump far from what the body's speed allows was a teleport or a moved mount: then the speed it is.
+        float compressionRate = -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(up, n), 0.1f);
+        if (wasGrounded)
+        {
+            float travelled = (compression - lastCompression) / dt;
+            if (MathF.Abs(travelled - compressionRate) < 1f) compressionRate = travelled;
+        }
         wasGrounded = true;
         lastCompression = compression;
         var spring = m_SuspensionSpring;

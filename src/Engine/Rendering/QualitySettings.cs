@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-/// <summary>Four graphics levels; higher levels light with more lights and draw farther.</summary>
+/// <summary>Four graphics levels; higher levels light each mesh with more point and spot lights.</summary>
 public static class QualitySettings
 {
     static readonly string[] Names = { "Low", "Medium", "High", "Ultra" };
@@ -22,9 +22,6 @@ public static class QualitySettings
 
     /// <summary>Point and spot lights lit per pixel at this level.</summary>
     public static int pixelLightCount => level switch { 0 => 2, 1 => 4, 2 => 6, _ => 8 };
-
-    /// <summary>Multiplies every camera's far clip distance.</summary>
-    public static float lodBias => level switch { 0 => 0.5f, 1 => 0.75f, _ => 1f };
 
     public static int vSyncCount { get; set; } = 1;
     public static int antiAliasing { get; set; } = 4;

@@ -156,7 +156,26 @@ public static class CarTemplateBuilder
     {
         var go = Child(axle.gameObject, name, mount);
         go.layer = VehicleAssets.WheelColliderLayer;
+        var physics = go.AddComponent<WheelCollider>();
+        physics.radius = WheelRadius;
+        physics.mass = Mass / 25f;
+        physics.wheelDampingRate = 1f;
+        physics.forceAppPointDistance = 0.15f;
+        physics.suspensionDistance = 0.2f;
+        var spring = physics.suspensionSpring;
+        spring.spring = 45000f;
+        spring.damper = 2500f;
+        spring.targetPosition = 0.5f;
+        physics.suspensionSpring = spring;
+        var f = physics.forwardFriction;
+        f.extremumSlip = 0.4f;
+        physics.forwardFriction = f;
+        var s = physics.sidewaysFriction;
+        s.extremumSlip = 0.35f;
+        physics.sidewaysFriction = s;
         var wheel = go.AddComponent<VDYN_WheelCollider>();
+        wheel.forwardFrictionCurve = wheel.defaultForwardFrictionCurve = f;
+        wheel.sidewaysFrictionCurve = wheel.defaultSidewaysFrictionCurve = s;
         wheel.wheelModel = model;
         wheel.width = WheelWidth;
         wheel.connectedAxle = axle;

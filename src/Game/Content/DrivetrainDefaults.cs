@@ -30,7 +30,7 @@ public static class DrivetrainDefaults
         clutch.engageRPM = 1100f;
         clutch.clutchInertia = 0.125f;
 
-        gearbox.gearRatios = new[] { 3.6f, 2.1f, 1.45f, 1.1f, 0.9f, 0.75f };
+        gearbox.gearRatios = new[] { 3.5f, 2.2f, 1.6f, 1.25f, 1.04f, 0.86f };
         gearbox.transmissionType = VDYN_Gearbox.TransmissionType.Automatic;
         gearbox.shiftingTime = 0.25f;
         gearbox.shiftThreshold = 0.8f;
@@ -39,16 +39,19 @@ public static class DrivetrainDefaults
 
         differential.differentialType = VDYN_Differential.DifferentialType.Limited;
         differential.limitedSlipRatio = 80f;
-        differential.finalDriveRatio = 3.9f;
+        differential.finalDriveRatio = 4.1f;
+
         front.maxSteerAngle = 35f;
         front.steerSpeed = 1f;
-        front.maxBrakeTorque = 4000f;
+        // Below the tyres' grip at full pedal (about 0.9 g), so the wheels do not lock without ABS.
+        front.maxBrakeTorque = 3100f;
         front.brakeMultiplier = 1f;
         front.antirollForce = 5000f;
 
-        rear.maxBrakeTorque = 4000f;
-        rear.brakeMultiplier = 0.6f;
-        rear.handbrakeMultiplier = 1f;
+        rear.maxBrakeTorque = 3100f;
+        rear.brakeMultiplier = 0.45f;
+        // The handbrake locks the rear wheels.
+        rear.handbrakeMultiplier = 1.3f;
         rear.antirollForce = 3500f;
     }
 }

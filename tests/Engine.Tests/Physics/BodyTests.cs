@@ -81,6 +81,23 @@ public class BodyTests : PhysicsTestBase
         Assert.Equal(expected, rb.velocity.X, 1e-3f);
     }
 
+    sealed class Hover : Behaviour
+    {
+        public Rigidbody? rb;
+        protected override void FixedUpdate() => rb!.AddForce(-Physics.gravity * rb.mass);
+    }
+
+    [Fact]
+    public void A_force_that_cancels_gravity_every_step_holds_a_body_still()
+    {
+        var rb = Box("Box", new Vector3(0, 5, 0), Vector3.One, 10f);
+        rb.drag = 0f;
+        rb.gameObject.AddComponent<Hover>().rb = rb;
+        Steps(100);
+        Assert.InRange(rb.position.Y, 4.999f, 5.001f);
+        Assert.InRange(rb.velocity.Y, -1e-3f, 1e-3f);
+    }
+
     [Fact]
     public void Force_at_a_point_adds_spin_and_point_velocity_follows()
     {

@@ -60,6 +60,63 @@ public class ContactTests : PhysicsTestBase
         Steps(2);
         Assert.Equal(1, groundLog.Count("CollisionExit:Box"));
         Assert.Equal("CollisionExit:Box", groundLog.events[^1]);
+
+        // Landing again, then the box going away, ends the contact for the ground too.
+        Steps(100);
+        Assert.Equal(2, groundLog.Count("CollisionEnter:Box"));
+        Object.Destroy(box.gameObject);
+        Steps(2);
+        Assert.Equal(2, groundLog.Count("CollisionExit:Box"));
+    }
+
+    [Fact]
+    public void Contacts_of_a_child_collider_reach_the_child_and_the_body_object()
+    {
+        Ground();
+        var root = new GameObject("Car");
+        root.transform.position = new Vector3(0, 1, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        var child = new GameObject("Chassis");
+        child.transform.SetParent(root.transform, false);
+        child.AddComponent<BoxCollider>().size = new Vector3(2, 0.5f, 4);
+        var rootLog = root.AddComponent<ContactLog>();
+        var childLog = child.AddComponent<ContactLog>();
+        Steps(60);
+        Assert.Equal(1, rootLog.Count("CollisionEnter:Ground"));
+        Assert.Equal(1, childLog.Count("CollisionEnter:Ground"));
+        Assert.Equal(0.25f, rb.position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_stays_inside()
+    {
+        Ground();
+        var zone = StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        var car = Box("Car", new Vector3(0, 0.5f, 0), Vector3.One, 100f);
+        Steps(200);
+        Assert.True(car.IsSleeping());
+        Assert.Equal(1, log.Count("TriggerEnter:Car"));
+        Assert.Equal(0, log.Count("TriggerExit:Car"));
+        car.transform.position = new Vector3(20, 0.5f, 0);
+        Steps(2);
+        Assert.Equal(1, log.Count("TriggerExit:Car"));
+    }
+
+    [Fact]
+    public void Runs_repeat_exactly()
+    {
+        static Vector3 Run()
+        {
+            using var r = new Runtime();
+            Ground();
+            var boxes = new List<Rigidbody>();
+            for (int i = 0; i < 30; i++) boxes.Add(Box("B" + i, new Vector3(i % 3 * 0.6f, 1 + i * 1.1f, i % 5 * 0.3f), Vector3.One, 1 + i));
+            r.RunFrames(150, Dt);
+            return boxes.Aggregate(Vector3.Zero, (s, b) => s + b.position * (1 + b.mass));
+        }
+        rt.Dispose();
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]

@@ -17,6 +17,11 @@ public class QueryTests : PhysicsTestBase
         Assert.Equal(-1f, hit.normal.X, 0.01f);
         Assert.Same(hit.collider.transform, hit.transform);
         Assert.Null(hit.rigidbody);
+        Assert.True(Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0))); // no length: unbounded, direction normalised
+        var inner = GameObject.Find("Inner")!.GetComponent<BoxCollider>()!;
+        Assert.True(inner.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out hit, 10f));
+        Assert.Equal(4f, hit.distance, 0.01f);
+        Assert.False(inner.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out _, 3f));
     }
 
     [Fact]
@@ -101,6 +106,23 @@ public class QueryTests : PhysicsTestBase
         Assert.Equal(1f, hit.normal.Y, 0.01f);
         Assert.InRange(hit.triangleIndex, 0, 1);
         Assert.False(Physics.Raycast(new Vector3(1, -3, 2), Vector3.UnitY, 10f));
+
+        // A mesh asset on a body becomes its hull and rests on the floor.
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var asset = new Engine.Rendering.Mesh("Crate")
+        {
+            vertices = corners,
+            triangles = new[] { 0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7, 0, 4, 1, 1, 4, 5, 2, 3, 6, 3, 7, 6, 0, 2, 4, 2, 6, 4, 1, 5, 3, 3, 5, 7 },
+        };
+        var plate = new GameObject("PlateBody");
+        plate.transform.position = new Vector3(0, 2, 0);
+        var pc = plate.AddComponent<MeshCollider>();
+        pc.sharedMesh = asset;
+        Assert.Same(asset, pc.sharedMesh);
+        var rb = plate.AddComponent<Rigidbody>();
+        Steps(80);
+        Assert.Equal(0.5f, rb.position.Y, 0.03f);
     }
 
     [Fact]

@@ -41,6 +41,15 @@ public sealed class WheelColliderTests : IDisposable
     }
 
     [Fact]
+    public void NegativeTorqueDrivesBackwardWithNegativeSlip()
+    {
+        var r = WheelScenarios.Traction(rt, -400f);
+        output.WriteLine($"a {r.acceleration}, expected {r.expected}, slip {r.rearForwardSlip}");
+        Assert.InRange(r.acceleration, r.expected * 1.15f, r.expected * 0.85f);
+        Assert.True(r.rearForwardSlip < 0f);
+    }
+
+    [Fact]
     public void TooMuchTorqueSpinsTheWheelsAndGripCapsTheAcceleration()
     {
         var r = WheelScenarios.Traction(rt, 4000f);
@@ -72,21 +81,40 @@ public sealed class WheelColliderTests : IDisposable
     }
 
     [Fact]
-    public void ABrakedCarOnATenPercentSlopeStaysPut()
+    public void ABrakedCarOnATenPercentSlopeStaysPutAndDrivesOffWhenReleased()
     {
         float moved = WheelScenarios.SlopeHold(rt, 0.1f);
         output.WriteLine($"moved {moved * 1000} mm");
         Assert.True(moved < 0.01f, $"moved {moved}");
+
+        var car = Object.FindFirstObjectByType<TestCar>()!;
+        var start = car.transform.position;
+        car.brake = 0f;
+        car.throttle = 1f;
+        rt.RunFrames(150, WheelScenarios.Dt);
+        Assert.True(Vector3.Dot(car.transform.position - start, car.transform.forward) > 1f, "drives off uphill");
     }
 
-    [Fact]
-    public void RandomDrivingOnUnevenGroundStaysFiniteWithoutGainingEnergy()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RandomDrivingOnUnevenGroundStaysFiniteWithoutGainingEnergy(bool softKitSetUp)
     {
         using var log = new LogCapture();
-        var r = WheelScenarios.RandomDrive(rt, 10000, 3);
+        // the vehicle kit's wheels: a softer damper, heavier wheels, grippier tyres, more sub-steps
+        Action<WheelCollider>? kit = softKitSetUp ? w =>
+        {
+            w.suspensionSpring = new JointSpring(45000f, 2500f, 0.5f);
+            w.mass = TestCar.Mass / 25f;
+            w.forwardFriction = new WheelFrictionCurve(0.4f, 1f, 0.8f, 0.5f, 1.25f);
+            w.sidewaysFriction = new WheelFrictionCurve(0.35f, 1f, 0.5f, 0.75f, 1.25f);
+            w.ConfigureVehicleSubsteps(5f, 9, 6);
+        } : null;
+        var r = WheelScenarios.RandomDrive(rt, 10000, 3, kit);
         output.WriteLine($"worst gain {r.worstEnergyGain} J, max speed {r.maxSpeed}");
         Assert.True(r.finite);
-        Assert.True(r.worstEnergyGain < 15000f, $"energy gain {r.worstEnergyGain}");
+        // a few kJ would be the springs' store; more would be energy the wheels made
+        Assert.True(r.worstEnergyGain < 3000f, $"energy gain {r.worstEnergyGain}");
         Assert.Empty(log.Messages(LogType.Error));
     }
 }
@@ -205,6 +233,24 @@ public sealed class WheelColliderMountTests : IDisposable
         Assert.InRange(pos.X - w.transform.position.X, -0.02f, 0.02f);
         Assert.InRange(w.transform.position.Y - pos.Y, 0f, w.suspensionDistance);
         Assert.Equal(0f, pos.Y - w.radius, 2);
+    }
+
+    [Fact]
+    public void AMovedBrakedCarStaysWhereItWasPutWithoutAJolt()
+    {
+        var car = StandingCar();
+        car.brake = 1f;
+        rt.RunFrames(20, Dt);
+        var target = car.transform.position + new Vector3(20f, 0f, 5f);
+        car.transform.position = target;
+        car.body.velocity = Vector3.Zero;
+        float worst = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            rt.Frame(Dt);
+            worst = MathF.Max(worst, Vector3.Distance(car.transform.position, target));
+        }
+        Assert.True(worst < 0.01f, $"moved {worst}");
     }
 
     [Fact]

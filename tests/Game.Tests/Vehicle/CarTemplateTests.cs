@@ -9,6 +9,8 @@ public sealed class CarTemplateTests : IDisposable
     readonly Runtime rt = new();
     readonly LogCapture log = new();
 
+    public CarTemplateTests() => Time.fixedDeltaTime = 0.02f;
+
     public void Dispose()
     {
         log.Dispose();
@@ -95,6 +97,20 @@ public sealed class CarTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_wheels_carry_the_kits_default_suspension_and_the_limiter_one_limit_per_gear()
+    {
+        var car = Spawn(CarTemplateBuilder.Build(), Vector3.Zero);
+        var physics = car.FrontAxle!.leftWheelCollider!.WheelCollider!;
+        Assert.Equal(CarTemplateBuilder.Mass / 25f, physics.mass);
+        Assert.Equal((0.15f, 0.2f, 45000f, 2500f), (physics.forceAppPointDistance, physics.suspensionDistance, physics.suspensionSpring.spring, physics.suspensionSpring.damper));
+        Assert.Equal(0.4f, physics.forwardFriction.extremumSlip);
+        Assert.Equal(0.35f, physics.sidewaysFriction.extremumSlip);
+        // The drivetrain tuning balances the brakes toward the front.
+        Assert.Equal(0.45f, car.RearAxle!.brakeMultiplier);
+        Assert.Equal(Enumerable.Repeat(999f, car.Gearbox!.gearRatios.Length), car.OtherAddonsManager!.Limiter!.limitSpeedAtGear);
+    }
+
+    [Fact]
     public void The_reported_speed_is_signed_forward_and_tripled_under_nitrous()
     {
         var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 50f, 0f));
@@ -108,5 +124,47 @@ public sealed class CarTemplateTests : IDisposable
         rt.Frame(0.02f);
         Assert.Equal(-108f, car.speed, 1);
         Assert.Equal(108f, car.absoluteSpeed, 1);
+    }
+
+    [Fact]
+    public void A_spawned_car_settles_on_its_four_wheels()
+    {
+        var ground = new GameObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(100f, 1f, 100f);
+        box.center = new Vector3(0f, -0.5f, 0f);
+        var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 0.8f, 0f));
+        rt.RunSeconds(3f, 0.02f);
+
+        Assert.All(car.AllWheelColliders, w => Assert.True(w.WheelCollider!.isGrounded, w.name));
+        Assert.InRange(car.transform.position.Y, 0.2f, 0.5f);
+        Assert.InRange(car.absoluteSpeed, 0f, 0.5f);
+        Assert.InRange(Vector3.Dot(car.transform.up, Vector3.UnitY), 0.999f, 1f);
+    }
+
+    [Fact]
+    public void Wheel_speed_figures_come_from_the_enabled_wheels_of_the_driven_axles()
+    {
+        var car = Spawn(CarTemplateBuilder.Build(), new Vector3(0f, 20f, 0f));
+        car.Rigid!.isKinematic = true;
+        var rear = car.RearAxle!;
+        var front = car.FrontAxle!;
+        // The kit wheels would hand their own (zero) drive to the physics wheels every step.
+        foreach (var wheel in car.AllWheelColliders) wheel.enabled = false;
+        front.leftWheelCollider!.WheelCollider!.motorTorque = 900f;
+        rear.leftWheelCollider!.WheelCollider!.motorTorque = 300f;
+        rear.rightWheelCollider!.WheelCollider!.motorTorque = -150f;
+        rt.RunFrames(10, 0.02f);
+
+        float l = MathF.Abs(rear.leftWheelCollider.WheelCollider!.rpm), r = MathF.Abs(rear.rightWheelCollider.WheelCollider!.rpm);
+        Assert.True(l > 1f && r > 1f);
+        float w = (l + r) / 2f;
+        Assert.Equal(w * 0.34f * 2f * 3.1415927f * 60f / 1000f, car.wheelRPM2Speed, 2);
+
+        rear.rightWheelCollider.WheelCollider.enabled = false;
+        rt.RunFrames(1, 0.02f);
+        l = MathF.Abs(rear.leftWheelCollider.WheelCollider.rpm);
+        // One wheel counted, still divided by both sides of the axle.
+        Assert.Equal(l / 2f * 0.17f * 2f * 3.1415927f * 60f / 1000f, car.wheelRPM2Speed, 2);
     }
 }

@@ -375,4 +375,26 @@ public sealed class DrivetrainWheelTests : IDisposable
         VDYN_WheelCollider.ModelPose(Quaternion.Identity, at, 90f, 30f, rightWheel, 0f, 0f, 0f, out _, out r);
         Assert.Equal(Quaternion.Euler(90f, 30f, 0f), r);
     }
+
+    [Fact]
+    public void The_authoring_resets_make_a_front_and_a_rear_axle_each_with_two_connected_wheels()
+    {
+        var tree = new CarTree();
+        var manager = tree.Add<VDYN_Axles>("Axles");
+        manager.EditorReset();
+        Assert.Equal(new[] { "VDYN_Axle_Front", "VDYN_Axle_Rear" }, manager.axles.Select(a => a.name));
+        var rear = manager.axles[1];
+        Assert.True(rear.isHandbrake && rear.isBrake && !rear.isSteer);
+        Assert.Equal(0.65f, rear.brakeMultiplier);
+        Assert.True(manager.axles[0].isSteer);
+
+        rear.EditorReset();
+        Assert.Equal("WheelCollider_L", rear.leftWheelCollider!.name);
+        Assert.Equal("WheelCollider_R", rear.rightWheelCollider!.name);
+        Assert.Same(rear, rear.rightWheelCollider.connectedAxle);
+
+        manager.EditorReset();
+        Assert.Empty(manager.axles);
+        Assert.Equal(2, manager.Axles.Count);
+    }
 }

@@ -34,18 +34,14 @@ public static class WheelScenarios
 
     static void Steps(Runtime rt, int n) { for (int i = 0; i < n; i++) rt.Frame(Dt); }
 
-    static void Prepare(Runtime rt)
-    {
-        Time.fixedDeltaTime = Dt;
-        Steps(rt, 0);
-    }
+    static void Prepare() => Time.fixedDeltaTime = Dt;
 
     public readonly record struct SettleResult(float settleSeconds, float restError, float creepPerSecond);
 
     /// <summary>Dropped from 0.3 m: when the body stays within 5 mm of its rest height, and how far it moves per second after.</summary>
     public static SettleResult Settle(Runtime rt)
     {
-        Prepare(rt);
+        Prepare();
         Ground();
         var car = Car(Vector3.Zero, Quaternion.Identity, 0.3f);
         float target = car.RestHeight;
@@ -73,7 +69,7 @@ public static class WheelScenarios
     /// <summary>Rear-wheel drive from rest with a fixed torque per wheel: acceleration over 2 s against 2·torque ÷ radius ÷ mass.</summary>
     public static TractionResult Traction(Runtime rt, float torque)
     {
-        Prepare(rt);
+        Prepare();
         Ground();
         var car = Car(Vector3.Zero, Quaternion.Identity);
         Steps(rt, 50);
@@ -92,7 +88,7 @@ public static class WheelScenarios
     /// <summary>From 100 km/h with the wheels locked on tyres whose sliding grip is 1: stopping distance against v²/(2μg).</summary>
     public static BrakingResult Braking(Runtime rt)
     {
-        Prepare(rt);
+        Prepare();
         Ground();
         var sliding = new WheelFrictionCurve(0.4f, 1f, 0.8f, 1f, 1f);
         var car = Car(new Vector3(0f, 0f, -250f), Quaternion.Identity, 0f, sliding);
@@ -119,7 +115,7 @@ public static class WheelScenarios
     /// </summary>
     public static CorneringResult Cornering(Runtime rt, bool right = true)
     {
-        Prepare(rt);
+        Prepare();
         Ground(0f, 800f);
         const float radius = 50f;
         float side = right ? 1f : -1f;
@@ -173,10 +169,10 @@ public static class WheelScenarios
     /// <summary>A braked car on a slope (rise over run), facing uphill: how far it moves in 10 s after standing 2 s.</summary>
     public static float SlopeHold(Runtime rt, float slope)
     {
-        Prepare(rt);
+        Prepare();
         var ground = Ground(slope);
         var rot = ground.transform.rotation;
-        var car = Car(Vector3.Transform(new Vector3(0f, 0f, 0f), rot), rot);
+        var car = Car(Vector3.Zero, rot);
         car.brake = 1f;
         Steps(rt, 100);
         var start = car.transform.position;
@@ -225,11 +221,12 @@ public static class WheelScenarios
     /// Random throttle, brake and steer for the given steps on uneven ground. Reports whether every value stayed finite
     /// and the largest rise of the car's energy above what the motors put in, J.
     /// </summary>
-    public static RandomDriveResult RandomDrive(Runtime rt, int steps, int seed)
+    public static RandomDriveResult RandomDrive(Runtime rt, int steps, int seed, Action<WheelCollider>? setUp = null)
     {
-        Prepare(rt);
+        Prepare();
         UnevenGround(seed);
         var car = Car(Vector3.Zero, Quaternion.Identity, 0.1f);
+        if (setUp is not null) foreach (var w in car.wheels) setUp(w);
         Steps(rt, 50);
         var rng = new System.Random(seed + 1);
         float e0 = Energy(car), work = 0f, worst = float.NegativeInfinity, maxSpeed = 0f;

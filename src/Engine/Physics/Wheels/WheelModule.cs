@@ -8,6 +8,7 @@ internal sealed class WheelModule : RuntimeModule, IPhysicsPreStep
     readonly List<WheelCollider> wheels = new();
     readonly List<Rigidbody?> bodies = new();
     readonly List<WheelCollider> toStep = new();
+    const int MaxWheelsPerBody = 64;
 
     WheelModule(PhysicsWorld world)
     {
@@ -42,23 +43,30 @@ internal sealed class WheelModule : RuntimeModule, IPhysicsPreStep
             w.bodyIndex = last;
         }
 
-        Span<Vector2> places = stackalloc Vector2[64];
-        Span<float> shares = stackalloc float[64];
-        for (int b = 0; b < bodies.Count; b++)
+        // Wheels of one body side by side (insertion sort: they nearly always are already).
+        for (int i = 1; i < toStep.Count; i++)
         {
+            var x = toStep[i];
+            int j = i - 1;
+            while (j >= 0 && toStep[j].bodyIndex > x.bodyIndex) { toStep[j + 1] = toStep[j]; j--; }
+            toStep[j + 1] = x;
+        }
+
+        Span<Vector2> places = stackalloc Vector2[MaxWheelsPerBody];
+        Span<float> shares = stackalloc float[MaxWheelsPerBody];
+        for (int first = 0; first < toStep.Count;)
+        {
+            int b = toStep[first].bodyIndex, end = first;
+            while (end < toStep.Count && toStep[end].bodyIndex == b) end++;
             var rb = bodies[b];
-            int n = 0;
-            if (rb is null)
+            int n = Math.Min(end - first, MaxWheelsPerBody);
+            if (rb is not null)
             {
-                foreach (var w in toStep) if (w.bodyIndex == b) w.sprungMass = 0f;
-                continue;
+                for (int i = 0; i < n; i++) places[i] = toStep[first + i].PlaceOnBody(rb);
+                SprungMass.Split(places[..n], rb.mass, shares[..n]);
             }
-            foreach (var w in toStep)
-                if (w.bodyIndex == b && n < places.Length) places[n++] = w.PlaceOnBody(rb);
-            SprungMass.Split(places[..n], rb.mass, shares[..n]);
-            int k = 0;
-            foreach (var w in toStep)
-                if (w.bodyIndex == b) w.sprungMass = k < n ? shares[k++] : 0f;
+            for (int i = first; i < end; i++) toStep[i].sprungMass = rb is not null && i - first < n ? shares[i - first] : 0f;
+            first = end;
         }
 
         foreach (var w in toStep)

@@ -47,6 +47,24 @@ public class VDYN_Axle : VDYN_Component
         tractionHelpedSidewaysStiffness = 1f;
     }
 
+    /// <summary>Authoring: replaces the wheels under the axle with a fresh left and right wheel connected to it.</summary>
+    public void EditorReset()
+    {
+        foreach (var old in GetComponentsInChildren<VDYN_WheelCollider>(true))
+            if (old && old.gameObject != gameObject) Destroy(old.gameObject);
+        leftWheelCollider = NewWheel("WheelCollider_L");
+        rightWheelCollider = NewWheel("WheelCollider_R");
+    }
+
+    VDYN_WheelCollider NewWheel(string wheelName)
+    {
+        var go = new GameObject(wheelName);
+        go.transform.SetParent(transform, false);
+        var wheel = go.AddComponent<VDYN_WheelCollider>();
+        wheel.connectedAxle = this;
+        return wheel;
+    }
+
     protected override void Update()
     {
         var car = CarController;

@@ -121,7 +121,7 @@ public class VDYN_WheelCollider : VDYN_Component
             // No travel to measure: the bar stays slack rather than dividing by zero.
             if (!reportedNoTravel) Debug.LogWarning("The wheel " + name + " has no suspension travel; its anti-roll bar does nothing.", this);
             reportedNoTravel = true;
-            return true;
+            return false;
         }
         travel = (-transform.InverseTransformPoint(wheelHit.point).Y - w.radius) / w.suspensionDistance;
         return true;
@@ -377,7 +377,12 @@ public class VDYN_WheelCollider : VDYN_Component
     }
 
     /// <summary>Drops the drive torque, collected and applied.</summary>
-    public void StopMotor() => motorTorque = 0f;
+    public void StopMotor()
+    {
+        motorTorque = 0f;
+        var physics = WheelCollider;
+        if (physics) physics!.motorTorque = 0f;
+    }
 
     public void Reload()
     {

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Content;
+using Vehicle;
+
+namespace Bench;
+
+/// <summary>
+/// The template car on a flat ground under scripted inputs: full throttle through the gears, braking from
+/// 100 km/h, a steady 50 m circle and a handbrake turn. Prints a trace and the summary figures.
+/// </summary>
+public sealed class DriveScenario : IBenchmark
+{
+    const float Dt = 0.02f;
+    const float G = 9.81f;
+    const float CircleRadius = 50f;
+
+    public string Name => "drive";
+    public string Description => "template car: 0-100 km/h and top speed, gear changes, braking from 100 km/h, 50 m circle, handbrake turn";
+    public bool IsScenario => true;
+
+    VDYN_CarController? template;
+
+    public void Run(string[] args)
+    {
+        using var rt = new Runtime();
+        using var log = new LogCapture();
+        Time.fixedDeltaTime = Dt;
+        CarBenchmark.FlatGround(5000f);
+        template = CarTemplateBuilder.Build("Drive Car");
+
+        Launch(rt);
+        Braking(rt);
+        Circle(rt);
+        HandbrakeTurn(rt);
+
+        int errors = log.Messages(LogType.Error).Count();
+        Figures.Print("drive.log_errors", errors, "lines");
+        foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
+    }
+
+    VDYN_CarController Spawn(Runtime rt, Vector3 at)
+    {
+        var car = Engine.Object.Instantiate(template!, at + new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        car.gameObject.SetActive(true);
+        Drive(car, 0f, 0f, 0f, 0f);
+        for (int i = 0; i < 100; i++) rt.Frame(Dt);
+        return car;
+    }
+
+    static void Drive(VDYN_CarController car, float throttle, float brake, float steer, float handbrake)
+    {
+        var input = car.Inputs!;
+        input.throttleInput = throttle;
+        input.brakeInput = brake;
+        input.steerInput = steer;
+        input.handbrakeInput = handbrake;
+    }
+
+    static void Remove(Runtime rt, VDYN_CarController car)
+    {
+        Engine.Object.Destroy(car.gameObject);
+        rt.Frame(Dt);
+    }
+
+    static string Slips(VDYN_CarController car)
+    {
+        var f = car.FrontAxle!.leftWheelCollider!;
+        var r = car.RearAxle!.leftWheelCollider!;
+        f.WheelCollider!.GetGroundHit(out var fh);
+        r.WheelCollider!.GetGroundHit(out var rh);
+        return FormattableString.Invariant($"  slip F {fh.forwardSlip:0.00} R {rh.forwardSlip:0.00}  load F {fh.force:0} R {rh.force:0}");
+    }
+
+    static string Trace(float t, VDYN_CarController car) => FormattableString.Invariant(
+        $"  t {t,6:0.00} s  {car.speed,6:0.0} km/h  gear {car.GetCurrentGearDisplay(),-2} {car.engineRPM,6:0} rpm  clutch {car.clutchInput_V:0.00}  shifting {(car.shiftingNow ? 1 : 0)}");
+
+    /// <summary>Full throttle from rest for 60 s: 0-100 time, top speed and every gear change.</summary>
+    void Launch(Runtime rt)
+    {
+        Console.WriteLine("## full throttle from rest");
+        var car = Spawn(rt, new Vector3(-20f, 0f, -2300f));
+        var gearbox = car.Gearbox!;
+        float t = 0f, zeroTo100 = -1f, top = 0f, rpmBefore = 0f;
+        int gear = gearbox.currentGear, ups = 0, downs = 0;
+        bool wasShifting = false;
+        for (int i = 0; i < 60 * 50; i++)
+        {
+            Drive(car, 1f, 0f, 0f, 0f);
+            rt.Frame(Dt);
+            t += Dt;
+            if (gearbox.shiftingNow && !wasShifting) rpmBefore = car.engineRPM;
+            wasShifting = gearbox.shiftingNow;
+            if (gearbox.currentGear != gear)
+            {
+                bool up = gearbox.currentGear > gear;
+                if (up) ups++; else downs++;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  shift t {t,6:0.00} s  {gear + 1} -> {gearbox.currentGear + 1} at {rpmBefore:0} rpm, {car.speed:0.0} km/h"));
+                gear = gearbox.currentGear;
+            }
+            if (zeroTo100 < 0f && car.speed >= 100f) zeroTo100 = t;
+            top = MathF.Max(top, car.speed);
+            if (i % 100 == 99) Console.WriteLine(Trace(t, car));
+        }
+        Figures.Print("drive.zero_to_100_s", zeroTo100, "s");
+        Figures.Print("drive.top_kmh", top, "km/h");
+        Figures.Print("drive.upshifts", ups, "shifts");
+        Figures.Print("drive.downshifts_at_full_throttle", downs, "shifts");
+        Remove(rt, car);
+    }
+
+    /// <summary>Up to 100 km/h and held there, then full brake to a stop.</summary>
+    void Braking(Runtime rt)
+    {
+        Console.WriteLine("## braking from 100 km/h");
+        var car = Spawn(rt, new Vector3(20f, 0f, -2300f));
+        for (int i = 0; i < 60 * 50 && car.speed < 101f; i++)
+        {
+            Drive(car, 1f, 0f, 0f, 0f);
+            rt.Frame(Dt);
+        }
+        // Two seconds at a steady 100 km/h, so the car is settled when the brake goes on.
+        for (int i = 0; i < 100; i++)
+        {
+            Drive(car, Math.Clamp((101f - car.speed) * 0.5f, 0f, 1f), 0f, 0f, 0f);
+            rt.Frame(Dt);
+        }
+        var start = car.transform.position;
+        float startSpeed = car.speed, t = 0f;
+        for (int i = 0; i < 30 * 50 && (i < 5 || car.speed > 0.5f); i++)
+        {
+            Drive(car, 0f, 1f, 0f, 0f);
+            rt.Frame(Dt);
+            t += Dt;
+            if (i % 25 == 24) Console.WriteLine(Trace(t, car) + Slips(car));
+        }
+        float distance = Vector3.Distance(start, car.transform.position);
+        Console.WriteLine(FormattableString.Invariant($"  from {startSpeed:0.0} km/h stopped in {t:0.00} s over {distance:0.00} m"));
+        // The cruise holds within a few tenths of 100 km/h; distance goes with the square of the speed.
+        Figures.Print("drive.brake_100_m", distance * (100f / startSpeed) * (100f / startSpeed), "m");
+        Remove(rt, car);
+    }
+
+    /// <summary>
+    /// A steady right-hand 50 m circle, slowly faster: the highest lateral acceleration held for two seconds while
+    /// the car stays within 2.5 m of the circle.
+    /// </summary>
+    void Circle(Runtime rt)
+    {
+        Console.WriteLine("## steady 50 m circle");
+        var origin = new Vector3(600f, 0f, 0f);
+        var car = Spawn(rt, origin);
+        var centre = origin + new Vector3(CircleRadius, 0f, 0f);
+        float wheelbase = CarTemplateBuilder.FrontAxleZ - CarTemplateBuilder.RearAxleZ;
+        float maxSteer = car.FrontAxle!.maxSteerAngle;
+        float target = 30f, held = 0f, best = 0f, lateralSum = 0f, worstError = 0f, speedIntegral = 0f, radiusIntegral = 0f;
+        int heldSteps = 0;
+        for (int i = 0; i < 240 * 50 && target < 160f; i++)
+        {
+            var p = car.transform.position;
+            var fromCentre = new Vector2(p.X - centre.X, p.Z - centre.Z);
+            float radius = fromCentre.Length();
+            // Aim ahead on the circle, pulled inward by twice the distance the car runs wide.
+            float angle = MathF.Atan2(fromCentre.Y, fromCentre.X) - 15f / CircleRadius;
+            float aimRadius = CircleRadius - 2f * (radius - CircleRadius);
+            var aim = new Vector3(centre.X + aimRadius * MathF.Cos(angle), p.Y, centre.Z + aimRadius * MathF.Sin(angle)) - p;
+            float alpha = MathF.Atan2(Vector3.Dot(aim, car.transform.right), Vector3.Dot(aim, car.transform.forward));
+            float steerDeg = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / aim.Length()) * 180f / MathF.PI;
+            // Understeer grows with speed: the integral takes up what running wide leaves.
+            radiusIntegral = Math.Clamp(radiusIntegral + (radius - CircleRadius) * Dt, -50f, 50f);
+            float steer = Math.Clamp(steerDeg / maxSteer + 0.01f * radiusIntegral, -1f, 1f);
+            float speedError = target - car.speed;
+            speedIntegral = Math.Clamp(speedIntegral + speedError * Dt, -20f, 20f);
+            float pedal = speedError * 0.15f + speedIntegral * 0.05f;
+            Drive(car, Math.Clamp(pedal, 0f, 1f), Math.Clamp(-pedal, 0f, 1f), steer, 0f);
+            rt.Frame(Dt);
+
+            float lateral = car.Rigid!.velocity.Length() * MathF.Abs(car.Rigid.angularVelocity.Y) / G;
+            if (i % 1000 == 999)
+                Console.WriteLine(FormattableString.Invariant($"  t {i * Dt + Dt,6:0.0} s  {car.speed,5:0.0} km/h (target {target:0})  r {radius:0.0} m  steer {steer:0.00}  {lateral:0.000} g"));
+            float error = MathF.Abs(radius - CircleRadius);
+            if (i > 250 && error < 2.5f && MathF.Abs(speedError) < 3f)
+            {
+                heldSteps++;
+                lateralSum += lateral;
+                if (heldSteps >= 100)
+                {
+                    held = lateralSum / heldSteps;
+                    if (held > best) { best = held; worstError = error; }
+                    Console.WriteLine(FormattableString.Invariant($"  held {target:0} km/h on r {radius:0.0} m: {held:0.000} g"));
+                    heldSteps = 0;
+                    lateralSum = 0f;
+                    target += 5f;
+                }
+            }
+            else if (i > 250)
+            {
+                heldSteps = 0;
+                lateralSum = 0f;
+                if (error > 8f)
+                {
+                    Console.WriteLine(FormattableString.Invariant($"  lost the circle at {car.speed:0.0} km/h (r {radius:0.0} m)"));
+                    break;
+                }
+            }
+        }
+        Figures.Print("drive.circle_lateral_g", best, "g");
+        Remove(rt, car);
+    }
+
+    /// <summary>At 60 km/h: full right lock with the handbrake pulled for one second, then released.</summary>
+    void HandbrakeTurn(Runtime rt)
+    {
+        Console.WriteLine("## handbrake turn from 60 km/h");
+        var car = Spawn(rt, new Vector3(-600f, 0f, 0f));
+        for (int i = 0; i < 30 * 50 && car.speed < 60f; i++)
+        {
+            Drive(car, 1f, 0f, 0f, 0f);
+            rt.Frame(Dt);
+        }
+        float startYaw = car.transform.eulerAngles.Y, t = 0f, turned = 0f, lastYaw = startYaw;
+        for (int i = 0; i < 150; i++)
+        {
+            bool pulling = i < 50;
+            Drive(car, 0f, 0f, pulling ? 1f : 0f, pulling ? 1f : 0f);
+            rt.Frame(Dt);
+            t += Dt;
+            float yaw = car.transform.eulerAngles.Y;
+            turned += Mathf.DeltaAngle(lastYaw, yaw);
+            lastYaw = yaw;
+            if (i % 25 == 24) Console.WriteLine(Trace(t, car) + FormattableString.Invariant($"  turned {turned:0} deg"));
+        }
+        Figures.Print("drive.handbrake_turn_deg", turned, "deg");
+        Remove(rt, car);
+    }
+}
