@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
 using Game.Content;
 using Vehicle;
 
 namespace Bench;
 
 /// <summary>
-/// A template car on flat asphalt runs up to 100 km/h, then brakes fully in a straight line, once with ABS and
-/// once without: the braking distance, the time any wheel spends locked, and how often ABS released a brake.
+/// A template car on flat ground runs up to 100 km/h, then brakes fully in a straight line, once with ABS and
+/// once without, on asphalt and on grass: the braking distance, the time any wheel spends locked, and how often ABS released a brake.
 /// </summary>
 public sealed class AbsScenario : IBenchmark
 {
@@ -20,16 +19,17 @@ public sealed class AbsScenario : IBenchmark
 
     public void Run(string[] args)
     {
+        foreach (string surface in new[] { "Asphalt", "Grass" })
         foreach (bool abs in new[] { true, false })
         {
-            var r = Brake(abs);
-            string key = abs ? "abs.on" : "abs.off";
+            var r = Brake(abs, surface);
+            string key = "abs." + surface.ToLowerInvariant() + (abs ? ".on" : ".off");
             Figures.Print(key + ".brake_100_m", r.distance, "m");
             Figures.Print(key + ".stop_s", r.seconds, "s");
             Figures.Print(key + ".locked_s", r.lockedSeconds, "s");
             Figures.Print(key + ".engaged_steps", r.engagedSteps, "steps");
             Console.WriteLine(FormattableString.Invariant(
-                $"ABS {(abs ? "on " : "off")}: from {r.startKmh:0.0} km/h stops in {r.distance:0.0} m ({r.seconds:0.00} s); a wheel locked for {r.lockedSeconds:0.00} s; wheels {(r.lockedSeconds > 0.2f ? "lock" : "keep turning")}"));
+                $"{surface,-8} ABS {(abs ? "on " : "off")}: from {r.startKmh:0.0} km/h stops in {r.distance:0.0} m ({r.seconds:0.00} s); a wheel locked for {r.lockedSeconds:0.00} s of it: {(r.lockedSeconds > 0.5f * r.seconds ? "the wheels lock" : "the wheels keep turning")}"));
         }
         float ideal = 100f / 3.6f * (100f / 3.6f) / (2f * 9.81f);
         Figures.Print("abs.ideal_m", ideal, "m");
@@ -41,16 +41,12 @@ public sealed class AbsScenario : IBenchmark
         public int engagedSteps;
     }
 
-    static Result Brake(bool abs)
+    static Result Brake(bool abs, string surface)
     {
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;
         Engine.Random.InitState(7);
-        var ground = new GameObject("Ground");
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(60f, 1f, 3000f);
-        box.center = new Vector3(0f, -0.5f, 1400f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(5000f).sharedMaterial = VehicleAssets.Surface(surface);
 
         var car = Engine.Object.Instantiate(CarTemplateBuilder.Build("ABS Car"), new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         car.gameObject.SetActive(true);
