@@ -159,6 +159,26 @@ public sealed class VehicleAudioTests : IDisposable
         Assert.True(audio.engineStart!.audioSource!.isPlaying);
     }
 
+    [Fact]
+    public void Exhaust_pops_play_while_the_first_exhaust_pops()
+    {
+        var car = Revving(3000f, 0f);
+        var audio = car.Audio!;
+        var exhaust = car.OtherAddonsManager!.Exhausts!.Exhaust[0];
+        rt.Frame(Dt);
+        var pops = audio.exhaustFlameSound!.audioSource!;
+        // Made playing at volume 0, then stopped while the exhaust is quiet.
+        Assert.False(pops.isPlaying);
+        exhaust.popping = true;
+        rt.Frame(Dt);
+        Assert.True(pops.isPlaying);
+        Assert.Equal(audio.exhaustFlameSound.maxVolume, pops.volume);
+        Assert.StartsWith("Exhaust_Pop_", pops.clip!.name);
+        exhaust.popping = false;
+        rt.Frame(Dt);
+        Assert.False(pops.isPlaying);
+    }
+
     sealed class HitRecorder : MonoBehaviour
     {
         public Vector3 impulse;

@@ -110,8 +110,6 @@ public class VDYN_Audio : VDYN_Component
     public AudioSource[] allAudioSources = Array.Empty<AudioSource>();
     public bool[] audioSourceStates = Array.Empty<bool>();
 
-    VDYN_Exhaust? firstExhaust;
-
     public void Reload() { }
 
     // --- lifecycle --------------------------------------------------------------------------------
@@ -372,12 +370,15 @@ public class VDYN_Audio : VDYN_Component
 
         var pops = exhaustFlameSound;
         if (pops is null || !pops.HasClips) return;
-        var exhaust = FirstExhaust(a);
-        if (!exhaust) return;
+        var holder = a.Exhausts;
+        if (!holder) return;
+        var list = holder!.Exhaust;
+        if (list.Length == 0 || !list[0]) return;
+        var exhaust = list[0];
         if (!pops.audioSource)
             pops.audioSource = Make(pops.RandomClip, pops.minDistance, pops.maxDistance, 0f, true, true, false, pops.localPosition);
         var s = pops.audioSource!;
-        bool popping = exhaust!.popping;
+        bool popping = exhaust.popping;
         if (!s.isPlaying && popping)
         {
             s.clip = pops.RandomClip;
@@ -388,17 +389,6 @@ public class VDYN_Audio : VDYN_Component
         {
             s.Stop();
         }
-    }
-
-    /// <summary>The first exhaust of the car, kept until it is gone (the holder searches the whole car on each read).</summary>
-    VDYN_Exhaust? FirstExhaust(VDYN_OtherAddons addons)
-    {
-        if (firstExhaust) return firstExhaust;
-        var holder = addons.Exhausts;
-        if (!holder) return null;
-        var list = holder!.Exhaust;
-        firstExhaust = list.Length > 0 && list[0] ? list[0] : null;
-        return firstExhaust;
     }
 
     void UpdateOthers(VDYN_CarController c)
