@@ -51,15 +51,13 @@ public sealed class AbsScenario : IBenchmark
         var car = Engine.Object.Instantiate(CarTemplateBuilder.Build("ABS Car"), new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         car.gameObject.SetActive(true);
         var stability = car.Stability!;
-        var input = car.Inputs!;
         rt.RunFrames(50, Dt);
         stability.ABS = abs;
 
         // Run up.
         for (int i = 0; i < 3000 && car.speed < 100f; i++)
         {
-            input.throttleInput = 1f;
-            input.brakeInput = 0f;
+            Pedals(car, 1f, 0f);
             rt.Frame(Dt);
         }
         var r = new Result { startKmh = car.speed };
@@ -67,8 +65,7 @@ public sealed class AbsScenario : IBenchmark
         int frames = 0;
         while (frames < 1500 && car.speed > 0.5f)
         {
-            input.throttleInput = 0f;
-            input.brakeInput = 1f;
+            Pedals(car, 0f, 1f);
             rt.Frame(Dt);
             frames++;
             if (stability.ABSEngaged) r.engagedSteps++;
@@ -77,6 +74,14 @@ public sealed class AbsScenario : IBenchmark
         r.seconds = frames * Dt;
         r.distance = Vector3.Distance(car.transform.position, start);
         return r;
+    }
+
+    /// <summary>The pedals as the driver presses them, read by the car in its next frame.</summary>
+    internal static void Pedals(VDYN_CarController car, float throttle, float brake)
+    {
+        var input = car.Inputs!;
+        input.throttleInput = throttle;
+        input.brakeInput = brake;
     }
 
     /// <summary>A wheel barely turns while the car still moves.</summary>

@@ -63,7 +63,6 @@ public sealed class AudioScenario : IBenchmark
         car.gameObject.SetActive(true);
         var ears = new GameObject("Ears");
         ears.AddComponent<AudioListener>();
-        var input = car.Inputs!;
         rt.RunSeconds(1f, Dt);
 
         var audio = AudioModule.Of(rt);
@@ -79,8 +78,7 @@ public sealed class AudioScenario : IBenchmark
         {
             float t = f * FrameDt;
             var (throttle, brake) = Script(t);
-            input.throttleInput = throttle;
-            input.brakeInput = brake;
+            AbsScenario.Pedals(car, throttle, brake);
             // A chase position 6 m behind and 2 m above the car, looking along it.
             var ct = car.transform;
             ears.transform.SetPositionAndRotation(ct.position - ct.forward * 6f + Vector3.UnitY * 2f, ct.rotation);

@@ -37,6 +37,14 @@ internal static class AidsCars
         return car;
     }
 
+    /// <summary>The pedals as the driver presses them, read by the car in its next frame.</summary>
+    public static void Pedals(VDYN_CarController car, float throttle, float brake)
+    {
+        var input = car.Inputs!;
+        input.throttleInput = throttle;
+        input.brakeInput = brake;
+    }
+
     /// <summary>A bare car root with a body in empty space (no gravity), for the forces and the upright reset.</summary>
     public static (CarTree tree, Rigidbody body) FreeBody()
     {

@@ -184,7 +184,7 @@ public sealed class AidsTests : IDisposable
         var car = AidsCars.Settled(rt);
         var s = car.Stability!;
         s.angularDragHelper = s.driftAngleLimiter = true;
-        car.Inputs!.throttleInput = 1f;
+        AidsCars.Pedals(car, 1f, 0f);
         rt.RunFrames(150, AidsCars.Dt);
         Assert.True(car.speed > 10f, $"speed {car.speed}");
         Assert.InRange(car.transform.position.X, -0.5f, 0.5f);
