@@ -116,6 +116,28 @@ public sealed class AudioScenario : IBenchmark
         Figures.Print("audio.level_rpm_correlation_on_throttle", Correlation(on.Select(r => r.rpm).ToArray(), on.Select(r => r.rms).ToArray()), "");
         Figures.Print("audio.level_rpm_correlation_off_throttle", Correlation(off.Select(r => r.rpm).ToArray(), off.Select(r => r.rms).ToArray()), "");
         Console.WriteLine($"wrote {path}");
+        Spectrogram(path, Path.Combine(folder, "car_drive.png"));
+    }
+
+    /// <summary>A spectrogram of the file beside it, when sox is installed.</summary>
+    static void Spectrogram(string wav, string png)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("sox", ["-q", wav, "-n", "remix", "1,2", "rate", "8k", "spectrogram", "-x", "1200", "-y", "400", "-z", "80", "-t", "car drive", "-o", png])
+            {
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var sox = System.Diagnostics.Process.Start(start);
+            if (sox is null) return;
+            sox.WaitForExit(30000);
+            if (sox.ExitCode == 0) Console.WriteLine($"wrote {png}");
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.WriteLine("no sox on this machine: no spectrogram");
+        }
     }
 
     /// <summary>Pearson correlation of two equally long series.</summary>
