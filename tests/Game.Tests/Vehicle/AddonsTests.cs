@@ -142,6 +142,22 @@ public sealed class AddonsTests : IDisposable
     }
 
     [Fact]
+    public void The_limiter_holds_a_car_at_full_throttle_to_the_limit_despite_the_rev_limiter()
+    {
+        var car = AidsCars.Settled(rt);
+        car.OtherAddonsManager!.Limiter!.limitSpeedAtGear = new[] { 30f, 30f, 30f, 30f, 30f, 30f };
+        float top = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            AidsCars.Pedals(car, 1f, 0f);
+            rt.Frame(1f / 60f);
+            top = MathF.Max(top, car.speed);
+        }
+        Assert.InRange(top, 29f, 32f);
+        Assert.InRange(car.speed, 28f, 31f);
+    }
+
+    [Fact]
     public void The_limiter_reset_gives_one_open_limit_per_gear_or_complains_without_a_gearbox()
     {
         var tree = new CarTree();

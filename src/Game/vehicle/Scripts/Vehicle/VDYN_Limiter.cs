@@ -38,4 +38,16 @@ public class VDYN_Limiter : VDYN_Component
         limitingNow = Exceeds(limitSpeedAtGear, gearbox!.currentGear, c.speed);
         engine!.cutFuel = limitingNow;
     }
+
+    /// <summary>
+    /// The engine's rev limiter rewrites the fuel cut every physics step; while over the limit the cut is put back
+    /// after it, so the engine's next fuel update still sees it and the limit holds.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (!limitingNow) return;
+        var car = CarController;
+        var engine = car ? car!.Engine : null;
+        if (engine) engine!.cutFuel = true;
+    }
 }
