@@ -125,4 +125,21 @@ public sealed class AeroTests : IDisposable
         Assert.Equal(180f, car.transform.eulerAngles.Z, 1);
         Assert.Equal(2f, aero.upsideDownTimer, 1);
     }
+
+    [Fact]
+    public void A_template_car_dropped_on_its_roof_ends_up_on_its_wheels()
+    {
+        Time.fixedDeltaTime = Dt;
+        AidsCars.Ground();
+        var car = AidsCars.Spawn(new Vector3(0f, 1.5f, 0f));
+        car.transform.rotation = Quaternion.Euler(0f, 0f, 180f);
+        rt.RunSeconds(2f, Dt);
+        float roll = car.transform.eulerAngles.Z;
+        Assert.InRange(roll, 150f, 210f);
+        rt.RunSeconds(5f, Dt);
+        roll = car.transform.eulerAngles.Z;
+        Assert.True(roll < 5f || roll > 355f, $"roll {roll}");
+        Assert.True(car.IsGrounded);
+        Assert.Empty(log.Messages(LogType.Error));
+    }
 }
