@@ -45,13 +45,20 @@ public sealed class CarBenchmark : IBenchmark
         FlatGround(2000f);
 
         var template = CarTemplateBuilder.Build("Bench Car");
+        var cars = new List<Vehicle.VDYN_CarController>();
         for (int i = 0; i < n; i++)
         {
             var car = Engine.Object.Instantiate(template, new Vector3((i % 10) * 60f - 300f, 0.6f, (i / 10) * 60f - 150f), Quaternion.Identity);
             car.gameObject.SetActive(true);
+            cars.Add(car);
+        }
+        // After the handling preset has landed (it resets the inputs), the pedals go in as a handed-over record.
+        rt.RunFrames(2, Dt);
+        foreach (var car in cars)
+        {
             var input = car.Inputs!;
-            input.throttleInput = 0.4f;
-            input.steerInput = 0.6f;
+            input.OverrideInputs(new Vehicle.VDYN_Inputs(0.4f, 0f, 0.6f, 0f, 0f, 0f, 0f, 0f));
+            input.overrideExternalInputs = true;
         }
         // Settle, get going, and let every lazy cache and pool fill before measuring.
         rt.RunFrames(300, Dt);

@@ -51,11 +51,15 @@ public sealed class DriveScenario : IBenchmark
 
     static void Drive(VDYN_CarController car, float throttle, float brake, float steer, float handbrake)
     {
+        // Scripted pedals go in as a handed-over record, without the driving assists.
         var input = car.Inputs!;
-        input.throttleInput = throttle;
-        input.brakeInput = brake;
-        input.steerInput = steer;
-        input.handbrakeInput = handbrake;
+        if (!input.overridePlayerInputs) input.OverrideInputs(new Vehicle.VDYN_Inputs());
+        input.overrideExternalInputs = true;
+        var r = input.inputs;
+        r.throttleInput = throttle;
+        r.brakeInput = brake;
+        r.steerInput = steer;
+        r.handbrakeInput = handbrake;
     }
 
     static void Remove(Runtime rt, VDYN_CarController car)

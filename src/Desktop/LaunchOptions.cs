@@ -8,8 +8,10 @@ public static class LaunchOptions
     public static string? SceneName { get; set; }
     /// <summary>A file of scripted input to replay instead of the devices.</summary>
     public static string? InputScriptPath { get; set; }
+    /// <summary>The test track gets a computer-driven car lapping its circuit.</summary>
+    public static bool AiDemo { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -18,6 +20,7 @@ public static class LaunchOptions
         {
             string a = args[i];
             if (a is "-h" or "--help") return "";
+            if (a == "--ai-demo") { AiDemo = true; continue; }
             if (i + 1 >= args.Length) return $"{a} needs a value";
             string v = args[++i];
             switch (a)

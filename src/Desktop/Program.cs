@@ -24,7 +24,18 @@ if (LaunchOptions.SceneName is { } wanted)
     }
     scene = found;
 }
-else scene = new PlaceholderScene();
+else scene = new TestTrackScene();
+
+InputScript.Step[]? script = null;
+if (LaunchOptions.InputScriptPath is { } scriptPath)
+{
+    script = InputScript.Parse(File.ReadAllText(scriptPath), out var scriptError);
+    if (script is null)
+    {
+        Console.Error.WriteLine(scriptError);
+        return 2;
+    }
+}
 
 if (!DesktopHost.HasDisplay())
 {
@@ -33,5 +44,6 @@ if (!DesktopHost.HasDisplay())
 }
 
 var runtime = new Engine.Runtime();
+if (script is not null) InputScript.Install(runtime, script);
 var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath };
 return host.Run(runtime, scene.Build);

@@ -55,13 +55,16 @@ public sealed class CarControllerTests : IDisposable
     public void A_car_out_of_control_rests_its_player_inputs(bool applyHandBrakeOnDisable, float handbrake)
     {
         var tree = new CarTree();
+        // A preset would reset the input and drop the record handed over below.
+        tree.car.ineffectiveBehavior = true;
         var input = tree.Add<VDYN_Input>("Input");
         var car = tree.Wake();
         input.applyHandBrakeOnDisable = applyHandBrakeOnDisable;
-        input.throttleInput = input.brakeInput = input.clutchInput = input.nosInput = 0.7f;
-        input.steerInput = -0.5f;
+        input.OverrideInputs(new VDYN_Inputs(0.7f, 0.7f, -0.5f, 0f, 0.7f, 0.7f, 0f, 0f));
+        input.overrideExternalInputs = true;
 
-        rt.RunFrames(1);
+        // The root reads its parts before they update, so it sees the record one frame later.
+        rt.RunFrames(2);
         Assert.Equal((0.7f, 0.7f, -0.5f), (car.throttleInput_P, car.brakeInput_P, car.steerInput_P));
 
         car.SetCanControl(false);

@@ -138,14 +138,17 @@ public sealed class DrivetrainCarTests : IDisposable
         Ground();
         var car = Car();
         Steps(50);
+        // Scripted pedals go in as a handed-over record, without the driving assists.
         var input = car.Inputs!;
-        input.throttleInput = 1f;
+        var pedals = new VDYN_Inputs(1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f);
+        input.OverrideInputs(pedals);
+        input.overrideExternalInputs = true;
         Steps(300);
         Assert.InRange(car.speed, 40f, 120f);
         Assert.True(car.currentGear >= 1, "the automatic left first gear");
         Assert.Equal(1, car.FrontAxle!.leftWheelCollider!.groundIndex);
-        input.throttleInput = 0f;
-        input.brakeInput = 1f;
+        pedals.throttleInput = 0f;
+        pedals.brakeInput = 1f;
         Steps(300);
         Assert.InRange(car.speed, -1f, 1f);
         Assert.Equal(0, car.currentGear);

@@ -63,7 +63,8 @@ public sealed class SettingsTests : IDisposable
         var drift = settings.behaviorTypes[2];
         Assert.True(drift.driftMode);
         Assert.Equal(VDYN_Differential.DifferentialType.FullLocked, drift.differentialType);
-        Assert.Equal(45f, drift.steeringCurve.Evaluate(0f), 3);
+        // The preset curve multiplies the steering input, so it starts at full steering.
+        Assert.Equal(1f, drift.steeringCurve.Evaluate(0f), 3);
 
         var ground = VDYN_GroundMaterials.Instance;
         Assert.NotNull(ground);

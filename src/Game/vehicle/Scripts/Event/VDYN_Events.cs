@@ -4,7 +4,8 @@ namespace Vehicle;
 
 /// <summary>
 /// The kit's static event hub: cars, AI cars, the camera and the interface announce themselves; the scene
-/// manager announces a changed player car or preset. Subscribers detach before they go away.
+/// manager announces a changed player car or preset. Subscribers detach before they go away. Adding and
+/// removing a handler swap the list atomically; a raise calls the handlers of the list it read.
 /// </summary>
 public static class VDYN_Events
 {

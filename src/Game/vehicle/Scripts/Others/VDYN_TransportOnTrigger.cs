@@ -15,6 +15,6 @@ public class VDYN_TransportOnTrigger : VDYN_GenericComponent
         var car = other.GetComponentInParent<VDYN_CarController>();
         if (!car) return;
         var rotation = resetRotation ? transportToHere!.rotation : car!.transform.rotation;
-        VDYN.Transport(car, transportToHere!.position, rotation, resetVelocity);
+        VDYN.Transport(car!, transportToHere!.position, rotation, resetVelocity);
     }
 }

@@ -1,0 +1,49 @@
+using Engine.Input;
+using Engine.UI;
+using Vehicle;
+
+namespace Game.Content;
+
+/// <summary>
+/// Opens and closes the controls screen with Escape. While a row waits for input, Escape backs out of the
+/// wait instead and the screen stays open.
+/// </summary>
+public class ControlsScreen : MonoBehaviour
+{
+    public GameObject? screen;
+    public VDYN_UI_RebindInput[] rows = Array.Empty<VDYN_UI_RebindInput>();
+
+    public bool isOpen => screen && screen!.activeSelf;
+
+    protected override void Update()
+    {
+        if (!Keyboard.current.escapeKey.wasPressedThisFrame) return;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var op = rows[i] ? rows[i].ongoingRebind : null;
+            if (op is null) continue;
+            op.Cancel();
+            return;
+        }
+        SetOpen(!isOpen);
+    }
+
+    public void SetOpen(bool open)
+    {
+        if (!screen) return;
+        if (screen!.activeSelf != open) screen.SetActive(open);
+        var events = EventSystem.current;
+        events.SetSelectedGameObject(null);
+        // While open, keyboard and pad navigation stay on the screen and start at its first row.
+        if (open)
+        {
+            events.modalRoot = screen;
+            events.firstSelectedGameObject = rows.Length > 0 && rows[0] ? rows[0].gameObject : null;
+        }
+        else if (events.modalRoot == screen)
+        {
+            events.modalRoot = null;
+            events.firstSelectedGameObject = null;
+        }
+    }
+}
