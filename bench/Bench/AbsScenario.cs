@@ -79,9 +79,12 @@ public sealed class AbsScenario : IBenchmark
     /// <summary>The pedals as the driver presses them, read by the car in its next frame.</summary>
     internal static void Pedals(VDYN_CarController car, float throttle, float brake)
     {
+        // Handed over as the car's input record, without the driving assists.
         var input = car.Inputs!;
-        input.throttleInput = throttle;
-        input.brakeInput = brake;
+        if (!input.overridePlayerInputs) input.OverrideInputs(new VDYN_Inputs());
+        input.overrideExternalInputs = true;
+        input.inputs.throttleInput = throttle;
+        input.inputs.brakeInput = brake;
     }
 
     /// <summary>A wheel barely turns while the car still moves.</summary>

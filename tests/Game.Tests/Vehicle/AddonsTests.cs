@@ -191,6 +191,18 @@ public sealed class AddonsTests : IDisposable
         Assert.Equal(5.5f, boosted / engine.producedTorqueAsNM, 3);
     }
 
+    [Fact]
+    public void Nitrous_opens_the_on_screen_throttle_while_in_use()
+    {
+        var mobile = new GameObject("Mobile").AddComponent<VDYN_MobileInputs>();
+        var nos = Addon<VDYN_Nos>(out _, out _);
+        rt.Frame(Dt);
+        Assert.Equal(0f, mobile.throttleInput);
+        nos.nosInUse = true;
+        rt.Frame(Dt);
+        Assert.Equal(0.8f, mobile.throttleInput, 4);
+    }
+
     static float BurstSeconds(VDYN_Nos nos)
     {
         nos.nosInUse = true;

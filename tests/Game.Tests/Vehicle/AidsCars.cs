@@ -40,9 +40,12 @@ internal static class AidsCars
     /// <summary>The pedals as the driver presses them, read by the car in its next frame.</summary>
     public static void Pedals(VDYN_CarController car, float throttle, float brake)
     {
+        // Handed over as the car's input record, without the driving assists.
         var input = car.Inputs!;
-        input.throttleInput = throttle;
-        input.brakeInput = brake;
+        if (!input.overridePlayerInputs) input.OverrideInputs(new VDYN_Inputs());
+        input.overrideExternalInputs = true;
+        input.inputs.throttleInput = throttle;
+        input.inputs.brakeInput = brake;
     }
 
     /// <summary>A bare car root with a body in empty space (no gravity), for the forces and the upright reset.</summary>

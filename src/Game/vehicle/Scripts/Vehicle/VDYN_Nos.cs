@@ -54,6 +54,10 @@ public class VDYN_Nos : VDYN_Component
         amount = 1f;
     }
 
-    /// <summary>The on-screen controls' throttle opens while boosting; filled in once those controls exist.</summary>
-    static void OpenMobileThrottle() { }
+    /// <summary>The on-screen controls' throttle opens further while boosting, when the scene has them.</summary>
+    static void OpenMobileThrottle()
+    {
+        var mobile = VDYN_MobileInputs.Instance;
+        if (mobile) mobile!.throttleInput += 0.8f;
+    }
 }
