@@ -80,13 +80,17 @@ public static class AidsAndAudioDefaults
         s.wheelFlatClip = Fill(s.wheelFlatClip, CarSound.WheelFlat);
         s.NOSClip = Fill(s.NOSClip, CarSound.Nitrous);
         s.turboClip = Fill(s.turboClip, CarSound.Turbo);
-        if (s.gearClips is not { Length: > 0 }) s.gearClips = CarSounds.Get(CarSounds.GearShifts);
-        if (s.crashClips is not { Length: > 0 }) s.crashClips = CarSounds.Get(CarSounds.Crashes);
-        if (s.blowoutClip is not { Length: > 0 }) s.blowoutClip = CarSounds.Get(CarSounds.BlowOffs);
-        if (s.exhaustFlameClips is not { Length: > 0 }) s.exhaustFlameClips = CarSounds.Get(CarSounds.ExhaustPops);
+        s.gearClips = Fill(s.gearClips, CarSounds.GearShifts);
+        s.crashClips = Fill(s.crashClips, CarSounds.Crashes);
+        s.blowoutClip = Fill(s.blowoutClip, CarSounds.BlowOffs);
+        s.exhaustFlameClips = Fill(s.exhaustFlameClips, CarSounds.ExhaustPops);
     }
 
+    /// <summary>The clip kept, unless it is missing or was destroyed (clips die with the run that made them).</summary>
     static AudioClip Fill(AudioClip? current, CarSound id) => current ? current! : CarSounds.Get(id);
+
+    static AudioClip[] Fill(AudioClip[]? current, CarSound[] ids)
+        => current is { Length: > 0 } && Array.TrueForAll(current, c => c) ? current : CarSounds.Get(ids);
 
     /// <summary>The skid loop of each ground row that has none: row 0 (any other surface) skids like asphalt.</summary>
     public static void InstallSkidClips(VDYN_GroundMaterials table)

@@ -267,4 +267,16 @@ public sealed class VehicleAudioTests : IDisposable
         Assert.False(flat.isPlaying);
         Assert.Equal("Wheel_Inflate", audio.wheelInflateSound!.audioSource!.name);
     }
+
+    [Fact]
+    public void A_template_built_after_its_clips_died_gets_live_clips_again()
+    {
+        CarTemplateBuilder.Build();
+        var settings = VDYN_Settings.Instance!;
+        Object.DestroyImmediate(settings.gearClips[0]);
+        Object.DestroyImmediate(settings.windClip);
+        var audio = CarTemplateBuilder.Build().Audio!;
+        Assert.All(audio.gearboxSound!.audioClips, c => Assert.True(c));
+        Assert.True(audio.windSound!.audioClips);
+    }
 }
