@@ -3,18 +3,9 @@ using Vehicle;
 namespace Game.Tests.Vehicle;
 
 /// <summary>Down force, air and rolling drag, the centre of mass and the upright reset of an upturned car.</summary>
-public sealed class AeroTests : IDisposable
+public sealed class AeroTests : KitTest
 {
     const float Dt = AidsCars.Dt;
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     [Theory]
     [InlineData(100f, 1000f, 277.78f)]
     [InlineData(-100f, 1000f, 277.78f)]

@@ -3,17 +3,8 @@ using Vehicle;
 namespace Game.Tests.Vehicle;
 
 /// <summary>ESP, TCS and ABS engagement at their thresholds, and the steering, traction, angular-drag and drift helpers.</summary>
-public sealed class AidsTests : IDisposable
+public sealed class AidsTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     static void Slips(VDYN_Axle axle, float leftSideways, float rightSideways, float leftForward = 0f, float rightForward = 0f)
     {
         axle.leftWheelCollider!.wheelSlipAmountSideways = leftSideways;

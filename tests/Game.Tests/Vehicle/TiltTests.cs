@@ -5,17 +5,8 @@ using Vehicle;
 namespace Game.Tests.Vehicle;
 
 /// <summary>The body tilt's target roll and anchor, and the anchor's authoring operations.</summary>
-public sealed class TiltTests : IDisposable
+public sealed class TiltTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     [Theory]
     [InlineData(0.5f, 1f, -1f)]
     [InlineData(1f, 1f, -2f)]
