@@ -102,15 +102,17 @@ public sealed class PhysicsBenchmark : IBenchmark
         foreach (var c in Engine.Object.FindObjectsByType<Rigidbody>())
             if (c.name.StartsWith("Prop", StringComparison.Ordinal)) c.Sleep();
 
-        rt.RunFrames(500, 0.02f); // settle, and let pools and contact lists reach their working size
+        // Settle, let the pools and contact lists reach their working size, and let the JIT finish tiering up.
+        rt.RunFrames(2000, 0.02f);
         int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 500;
         var sw = Stopwatch.StartNew();
-        long bytes = Figures.AllocatedBy(() => rt.RunFrames(steps, 0.02f));
+        var (bytes, processBytes) = Figures.AllocatedByThreadAndProcess(() => rt.RunFrames(steps, 0.02f));
         sw.Stop();
         int asleep = Engine.Object.FindObjectsByType<Rigidbody>().Count(r => r.IsSleeping());
         float meanSpeed = cars.Average(c => c.velocity.Length());
         Figures.Print("physics.ms_per_step", sw.Elapsed.TotalMilliseconds / steps, "ms");
         Figures.Print("physics.bytes_per_step", (double)bytes / steps, "B");
+        Figures.Print("physics.process_bytes_per_step", (double)processBytes / steps, "B");
         Figures.Print("physics.triangles", tris.Length / 3, "count");
         Figures.Print("physics.sleeping_bodies", asleep, "count");
         Figures.Print("physics.mean_car_speed", meanSpeed, "m/s");

@@ -59,5 +59,15 @@ namespace Bench
             a();
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+
+        /// <summary>Bytes allocated while running the action: on this thread, and by the whole process (workers, JIT).</summary>
+        public static (long thread, long process) AllocatedByThreadAndProcess(Action a)
+        {
+            long process = GC.GetTotalAllocatedBytes(true);
+            long thread = GC.GetAllocatedBytesForCurrentThread();
+            a();
+            thread = GC.GetAllocatedBytesForCurrentThread() - thread;
+            return (thread, GC.GetTotalAllocatedBytes(true) - process);
+        }
     }
 }

@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.jb is not null) return;
         var jb = world.CreateRigidBody();
+        JitterCapacity.Presize(jb);
         jb.Tag = rb;
         rb.jb = jb;
         rb.firstStep = true;
@@ -171,6 +172,8 @@ public sealed partial class PhysicsWorld
         jb.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         bodies.Add(rb);
         bodiesUnsorted = true;
+        StockContactPairs();
+        JitterCapacity.StockWorld(world, bodies.Count);
         Listen(t);
 
         // Claim the colliders that now belong to this body.

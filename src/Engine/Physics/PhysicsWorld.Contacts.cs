@@ -19,6 +19,15 @@ public sealed partial class PhysicsWorld
     readonly Stack<TriggerPair> triggerPool = new();
     readonly object triggerGate = new();
 
+    /// <summary>Keeps room for a contact pair per body (most touch the ground), made while adding rather than mid-step.</summary>
+    void StockContactPairs()
+    {
+        int pairs = bodies.Count + 64;
+        while (contactPool.Count + contactList.Count < pairs) contactPool.Push(new ContactPair());
+        contactMap.EnsureCapacity(pairs);
+        if (contactList.Capacity < pairs) contactList.Capacity = pairs;
+    }
+
     static long PairKey(Collider a, Collider b)
     {
         int ia = a.GetInstanceID(), ib = b.GetInstanceID();

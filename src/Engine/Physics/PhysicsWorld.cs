@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
         world.PostSubStep += OnPostSubStep;
         world.PreSubStep += OnPreSubStep;
         // Pairs are pooled; start with enough that a busy street does not allocate while it runs.
-        for (int i = 0; i < 64; i++) contactPool.Push(new ContactPair());
+        StockContactPairs();
         for (int i = 0; i < 32; i++) triggerPool.Push(new TriggerPair());
     }
 

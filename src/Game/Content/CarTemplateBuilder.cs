@@ -64,15 +64,15 @@ public static class CarTemplateBuilder
 
         var input = Part<VDYN_Input>(root, "Input");
         input.steeringCurve = new AnimationCurve(new Keyframe(0f, 1f, 0f, -0.0135f), new Keyframe(100f, 0.2f, -0.0015f, -0.001f), new Keyframe(200f, 0.15f, 0f, 0f));
-        Part<VDYN_Audio>(root, "Audio");
+        var audio = Part<VDYN_Audio>(root, "Audio");
 
         var addons = Part<VDYN_OtherAddons>(root, "Other Addons");
         Part<VDYN_Nos>(addons.gameObject, "Nos");
         var exhausts = Part<VDYN_Exhausts>(addons.gameObject, "Exhausts");
         Child(exhausts.gameObject, "Exhaust", new Vector3(0.45f, -0.2f, -2.15f)).AddComponent<VDYN_Exhaust>();
         var limiter = Part<VDYN_Limiter>(addons.gameObject, "Limiter");
-        limiter.limitSpeedAtGear = Enumerable.Repeat(999f, gearbox.gearRatios.Length).ToArray();
-        Part<VDYN_FuelTank>(addons.gameObject, "Fuel Tank");
+        var fuelTank = Part<VDYN_FuelTank>(addons.gameObject, "Fuel Tank");
+        AidsAndAudioDefaults.ApplyAidsAndAudioDefaults(engine, gearbox, fuelTank, limiter, audio);
         Part<VDYN_BodyTilt>(addons.gameObject, "Body Tilt");
         Part<VDYN_Recorder>(addons.gameObject, "Recorder");
         if (aiDriven) Part<VDYN_AI>(addons.gameObject, "AI");

@@ -148,6 +148,8 @@ public static class TestTrackAiCircuit
         car.name = "AI Racer";
         var camera = Object.FindFirstObjectByType<TestTrackChaseCamera>();
         if (camera) camera!.target = car.transform;
+        var hud = Object.FindFirstObjectByType<TestTrackHud>();
+        if (hud) hud!.shown = car;
         return car;
     }
 

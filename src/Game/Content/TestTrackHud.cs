@@ -7,6 +7,9 @@ namespace Game.Content;
 /// <summary>One line at the top of the screen with the player car's speed, gear and engine speed.</summary>
 public class TestTrackHud : MonoBehaviour
 {
+    /// <summary>The car whose figures are shown when it is not the player's (the AI demo watches its racer).</summary>
+    public VDYN_CarController? shown;
+
     public Text? speedText, gearText, rpmText;
 
     // Every figure's text is made up front, so the line allocates nothing while the car speeds up.
@@ -55,7 +58,7 @@ public class TestTrackHud : MonoBehaviour
 
     protected override void Update()
     {
-        var car = VDYN_SceneManager.Instance.activePlayerVehicle;
+        var car = shown ? shown : VDYN_SceneManager.Instance.activePlayerVehicle;
         if (!car) return;
         var c = car!;
         int speed = Math.Clamp((int)MathF.Round(MathF.Abs(c.speed)), 0, SpeedTexts.Length - 1);

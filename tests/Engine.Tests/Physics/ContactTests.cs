@@ -193,4 +193,32 @@ public class ContactTests : PhysicsTestBase
             rb.MovePosition(rb.position + new Vector3(speed * Time.fixedDeltaTime, 0, 0));
         }
     }
+
+    [Fact]
+    public void A_body_ploughing_into_props_it_never_touched_allocates_nothing_in_the_step()
+    {
+        // The first row brings the world's own tables to their working size; the second row is all new bodies.
+        Ground();
+        var rows = new List<Rigidbody>[2];
+        var pushers = new Rigidbody[2];
+        for (int r = 0; r < 2; r++)
+        {
+            float z = r * 20f - 10f;
+            rows[r] = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++) rows[r].Add(Box($"Prop{r}.{i}", new Vector3(3f + i * 1.5f, 0.5f, z), Vector3.One, 5f));
+            pushers[r] = Box("Pusher" + r, new Vector3(0, 0.75f, z), new Vector3(1.5f, 1.5f, 1.5f), 500f);
+        }
+        Steps(50);
+        pushers[0].velocity = new Vector3(8f, 0, 0);
+        Steps(80);
+
+        pushers[1].velocity = new Vector3(8f, 0, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(80);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var row = rows[1];
+        Assert.True(row.Count(p => p.transform.position.X > 3f + row.IndexOf(p) * 1.5f + 0.5f) >= 6, "the pusher reaches the later props");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -2,17 +2,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class CarControllerTests : IDisposable
+public sealed class CarControllerTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     [Theory]
     [InlineData(0, VDYN_Gearbox.GearState.InForwardGear, "1")]
     [InlineData(1, VDYN_Gearbox.GearState.InForwardGear, "2")]

@@ -107,7 +107,8 @@ public sealed class CarTemplateTests : IDisposable
         Assert.Equal(0.35f, physics.sidewaysFriction.extremumSlip);
         // The drivetrain tuning balances the brakes toward the front.
         Assert.Equal(0.45f, car.RearAxle!.brakeMultiplier);
-        Assert.Equal(Enumerable.Repeat(999f, car.Gearbox!.gearRatios.Length), car.OtherAddonsManager!.Limiter!.limitSpeedAtGear);
+        Assert.Equal(AidsAndAudioDefaults.SpeedLimits, car.OtherAddonsManager!.Limiter!.limitSpeedAtGear);
+        Assert.Equal(car.Gearbox!.gearRatios.Length, AidsAndAudioDefaults.SpeedLimits.Length);
     }
 
     [Fact]

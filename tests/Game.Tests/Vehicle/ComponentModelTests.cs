@@ -2,17 +2,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class ComponentModelTests : IDisposable
+public sealed class ComponentModelTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     public static TheoryData<Type, string> RootSlots => new()
     {
         { typeof(VDYN_Engine), nameof(VDYN_CarController.Engine) },

@@ -2,18 +2,9 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class DrivetrainEngineClutchTests : IDisposable
+public sealed class DrivetrainEngineClutchTests : KitTest
 {
     const float Dt = 0.02f;
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     VDYN_Engine Engine()
     {
         var tree = new CarTree();

@@ -3,18 +3,9 @@ using static Vehicle.VDYN_Gearbox;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class DrivetrainGearboxTests : IDisposable
+public sealed class DrivetrainGearboxTests : KitTest
 {
     const float Dt = 0.02f;
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     static VDYN_Gearbox Gearbox(out CarTree tree)
     {
         tree = new CarTree();

@@ -6,18 +6,9 @@ using Frictions = Vehicle.VDYN_GroundMaterials.GroundMaterialFrictions;
 namespace Game.Tests.Vehicle;
 
 /// <summary>Differential splits, axle torques and steering, and the wheel's torque, steering and ground rules.</summary>
-public sealed class DrivetrainWheelTests : IDisposable
+public sealed class DrivetrainWheelTests : KitTest
 {
     const float Dt = 0.02f;
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     [Theory]
     [InlineData(DifferentialType.Open, 0f, 0f, 0.5f, 0.5f)]
     [InlineData(DifferentialType.Limited, 0f, 0f, 0.5f, 0.5f)]

@@ -2,17 +2,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     static VDYN_Settings WithPresets(int count)
     {
         var s = ScriptableObject.CreateInstance<VDYN_Settings>();

@@ -3,17 +3,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class StaticApiTests : IDisposable
+public sealed class StaticApiTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     static VDYN_CarController Template()
     {
         var t = new CarTree("Template");

@@ -2,17 +2,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle;
 
-public sealed class TorqueMessageTests : IDisposable
+public sealed class TorqueMessageTests : KitTest
 {
-    readonly Runtime rt = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        rt.Dispose();
-    }
-
     [Fact]
     public void A_copy_of_a_car_sends_its_torque_to_its_own_receivers()
     {
