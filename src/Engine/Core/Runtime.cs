@@ -228,8 +228,12 @@ public sealed class Runtime : IDisposable
     {
         if (builtVersion == hierarchyVersion) return;
         fixedList.Clear(); updateList.Clear(); lateList.Clear();
-        foreach (var scene in Scenes.LoadedWithPersistent())
-            for (int i = 0; i < scene.roots.Count; i++) Collect(scene.roots[i]);
+        // Objects come and go while driving (one-shot sounds): the rebuild walks by index, making no garbage.
+        for (int s = 0; s < Scenes.CountWithPersistent; s++)
+        {
+            var roots = Scenes.WithPersistentAt(s).roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        }
         builtVersion = hierarchyVersion;
     }
 

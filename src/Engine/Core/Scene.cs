@@ -57,6 +57,11 @@ internal sealed class SceneRegistry
 
     public IReadOnlyList<Scene> Loaded => loaded;
 
+    /// <summary>The loaded scenes then the persistent one, by index (the per-frame walks must not allocate an iterator).</summary>
+    internal int CountWithPersistent => loaded.Count + 1;
+
+    internal Scene WithPersistentAt(int index) => index < loaded.Count ? loaded[index] : Persistent;
+
     public IEnumerable<Scene> LoadedWithPersistent()
     {
         for (int i = 0; i < loaded.Count; i++) yield return loaded[i];
@@ -77,9 +82,9 @@ internal sealed class SceneRegistry
     /// </summary>
     public T? FindFirst<T>(bool includeInactive) where T : Object
     {
-        for (int s = 0; s <= loaded.Count; s++)
+        for (int s = 0; s < CountWithPersistent; s++)
         {
-            var roots = (s < loaded.Count ? loaded[s] : Persistent).roots;
+            var roots = WithPersistentAt(s).roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var found = FindFirstIn<T>(roots[i], includeInactive);
