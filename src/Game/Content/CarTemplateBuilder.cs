@@ -14,6 +14,8 @@ public static class CarTemplateBuilder
     public const float Mass = 1400f;
     public const float WheelRadius = 0.34f;
     public const float WheelWidth = 0.26f;
+    /// <summary>How far below the root the body's floor sits: the bottom of the lower body collider.</summary>
+    const float BodyDrop = 0.12f;
     public const float TrackHalf = 0.8f;
     public const float FrontAxleZ = 1.35f;
     public const float RearAxleZ = -1.3f;
@@ -124,8 +126,9 @@ public static class CarTemplateBuilder
         var paintKey = $"Car Paint {paint.r:0.00} {paint.g:0.00} {paint.b:0.00}";
         MeshBuilder.Spawn("Body", bodyMesh, Vector3.Zero, Quaternion.Identity, model.transform,
             VehicleAssets.Paint(paintKey, paint), VehicleAssets.Paint("Car Glass", new Color(0.12f, 0.16f, 0.2f)));
-        // The body mesh stands on its floor; lower it so the wheels sit in the arches.
-        model.transform.Find("Body")!.localPosition = new Vector3(0f, -WheelRadius, 0f);
+        // The body mesh stands on its floor; lower it so the wheels sit in the arches, keeping the floor at the
+        // underside of the body collider so the car shows its ground clearance and tyres.
+        model.transform.Find("Body")!.localPosition = new Vector3(0f, -BodyDrop, 0f);
 
         var wheelMesh = VehicleAssets.SharedMesh("CarWheel", () => MeshBuilder.CreateWheel(WheelRadius, WheelWidth));
         var tyre = VehicleAssets.Paint("Car Tyre", new Color(0.06f, 0.06f, 0.06f));

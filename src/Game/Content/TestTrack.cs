@@ -120,7 +120,7 @@ public static class TestTrack
     static void Ramps()
     {
         var ramp = VehicleAssets.Paint("Track/Ramp", new Color(0.85f, 0.55f, 0.15f));
-        // Gentle kickers on the infield, each pointing along the grass run-off it sits on.
+        // Gentle kickers on the grass: two on the infield, one outside the west wall, each pointing along its run-off.
         Ramp("Ramp 1", new Vector3(60f, 0f, 40f), 0f, 12f, ramp);
         Ramp("Ramp 2", new Vector3(75f, 0f, -60f), 90f, 15f, ramp);
         Ramp("Ramp 3", new Vector3(-30f, 0f, 10f), 180f, 10f, ramp);

@@ -53,7 +53,7 @@ public class TestTrackChaseCamera : MonoBehaviour
             if (!car) return;
             followed = car!.transform;
         }
-        // Follow the direction of travel when moving fast enough, so reversing does not spin the view round.
+        // Trail the car's nose rather than its direction of travel, so reversing does not spin the view round.
         float t = Mathf.Clamp01(followRate * Time.deltaTime);
         heading = Flat(Vector3.Lerp(heading, Flat(followed!.forward, heading), t), heading);
         Place(followed.position, Mathf.Clamp01(8f * Time.deltaTime));

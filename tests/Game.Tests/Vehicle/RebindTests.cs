@@ -252,4 +252,31 @@ public sealed class RebindTests : IDisposable
         Tap(Key.Escape);
         Assert.False(controls.isOpen);
     }
+
+    [Fact]
+    public void Keys_pressed_on_the_open_controls_screen_do_not_drive_and_driving_resumes_when_it_closes()
+    {
+        var controls = Game.Content.ControlsScreenBuilder.Build();
+        var hub = VDYN_InputManager.Instance;
+        Frame();
+        Tap(Key.Escape);
+        Assert.True(controls.isOpen);
+
+        InputTestDevices.Press(Key.UpArrow);
+        InputTestDevices.Press(Key.D);
+        Frame();
+        Frame();
+        Assert.Equal(0f, hub.inputs.throttleInput);
+        Assert.Equal(0f, hub.inputs.steerInput);
+        InputTestDevices.Release(Key.UpArrow);
+        InputTestDevices.Release(Key.D);
+
+        Tap(Key.Escape);
+        Assert.False(controls.isOpen);
+        InputTestDevices.Press(Key.W);
+        Frame();
+        Frame();
+        Assert.True(hub.inputs.throttleInput > 0.5f);
+        InputTestDevices.Release(Key.W);
+    }
 }

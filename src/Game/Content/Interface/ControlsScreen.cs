@@ -6,7 +6,8 @@ namespace Game.Content;
 
 /// <summary>
 /// Opens and closes the controls screen with Escape. While a row waits for input, Escape backs out of the
-/// wait instead and the screen stays open.
+/// wait instead and the screen stays open. While it is open the keys pressed on it (arrows between rows,
+/// the key being bound) do not drive the car.
 /// </summary>
 public class ControlsScreen : MonoBehaviour
 {
@@ -14,6 +15,9 @@ public class ControlsScreen : MonoBehaviour
     public VDYN_UI_RebindInput[] rows = Array.Empty<VDYN_UI_RebindInput>();
 
     public bool isOpen => screen && screen!.activeSelf;
+
+    // The input hub whose driving record this screen holds at rest while open.
+    VDYN_InputManager? heldHub;
 
     protected override void Update()
     {
@@ -45,5 +49,26 @@ public class ControlsScreen : MonoBehaviour
             events.modalRoot = null;
             events.firstSelectedGameObject = null;
         }
+        HoldDrivingInputs(open);
     }
+
+    void HoldDrivingInputs(bool hold)
+    {
+        if (hold)
+        {
+            if (heldHub) return;
+            var hub = VDYN_InputManager.Instance;
+            // Someone else already feeds the record: leave it to them.
+            if (hub.overrideInputs) return;
+            hub.OverrideInputs(new VDYN_Inputs());
+            heldHub = hub;
+        }
+        else if (heldHub)
+        {
+            heldHub!.DisableOverrideInputs();
+            heldHub = null;
+        }
+    }
+
+    protected override void OnDisable() => HoldDrivingInputs(false);
 }
