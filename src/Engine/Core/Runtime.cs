@@ -58,6 +58,7 @@ public sealed class Runtime : IDisposable
     bool disposed;
     readonly Stopwatch realClock = Stopwatch.StartNew();
     double lastReal;
+    bool realtimeStarted;
 
     public Runtime()
     {
@@ -189,7 +190,10 @@ public sealed class Runtime : IDisposable
     public void FrameRealtime()
     {
         double now = realClock.Elapsed.TotalSeconds;
-        float dt = (float)(now - lastReal);
+        // The first frame starts the clock: the time spent opening the window and building the scene
+        // is not a frame the game lived through.
+        float dt = realtimeStarted ? (float)(now - lastReal) : 0f;
+        realtimeStarted = true;
         lastReal = now;
         Frame(dt);
     }
