@@ -23,6 +23,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     bool dirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // The inverse is made on demand and kept until the world matrix is rebuilt: siblings placed in one parent share it.
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    bool inverseMade;
     Quaternion worldRot = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
 
@@ -179,8 +182,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!inverseMade)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseMade = true;
+            }
+            return worldToLocal;
         }
     }
 
@@ -349,6 +357,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             worldRot = Quat.NormalizeSafe(parentT.worldRot * localRot);
             worldScale = parentT.worldScale * localScl;
         }
+        inverseMade = false;
         dirty = false;
     }
 }
