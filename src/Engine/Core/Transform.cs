@@ -343,7 +343,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
     void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        // Scale, rotate, translate, without the two full products: scaling scales the rows, the translation is the last row.
+        var local = Matrix4x4.CreateFromQuaternion(localRot);
+        if (localScl != Vector3.One)
+        {
+            local.M11 *= localScl.X; local.M12 *= localScl.X; local.M13 *= localScl.X;
+            local.M21 *= localScl.Y; local.M22 *= localScl.Y; local.M23 *= localScl.Y;
+            local.M31 *= localScl.Z; local.M32 *= localScl.Z; local.M33 *= localScl.Z;
+        }
+        local.M41 = localPos.X; local.M42 = localPos.Y; local.M43 = localPos.Z;
         if (parentT is null)
         {
             localToWorld = local;
