@@ -16,6 +16,20 @@ public abstract class AudioFilter : Behaviour
 
     internal abstract bool IsHighPass { get; }
 
+    // Every playing source reads these each frame; they only change with the settings.
+    Biquad coefficients;
+    float madeCutoff = float.NaN, madeResonance = float.NaN;
+    int madeRate;
+
     internal Biquad Coefficients(int rate)
-        => IsHighPass ? Biquad.HighPass(cutoff, resonance, rate) : Biquad.LowPass(cutoff, resonance, rate);
+    {
+        if (cutoff != madeCutoff || resonance != madeResonance || rate != madeRate)
+        {
+            coefficients = IsHighPass ? Biquad.HighPass(cutoff, resonance, rate) : Biquad.LowPass(cutoff, resonance, rate);
+            madeCutoff = cutoff;
+            madeResonance = resonance;
+            madeRate = rate;
+        }
+        return coefficients;
+    }
 }

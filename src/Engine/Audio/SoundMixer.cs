@@ -93,6 +93,20 @@ public sealed class SoundMixer
         for (int i = 0; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i]);
     }
 
+    /// <summary>Moves every playing voice on by frames without mixing, for outputs that drop the samples anyway.</summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        lock (gate)
+        {
+            for (int i = 0; i < activeCount; i++)
+            {
+                var v = active[i];
+                if (!v.paused && !v.finished) Skip(v, frames);
+            }
+        }
+    }
+
     /// <summary>Linear below the knee, then bends smoothly towards ±1 so loud mixes never wrap or hard-clip.</summary>
     internal static float SoftClip(float x)
     {

@@ -226,7 +226,7 @@ public sealed class Runtime : IDisposable
     internal void HierarchyChanged() => hierarchyVersion++;
 
     /// <summary>Changes whenever objects or components are added, removed or re-parented.</summary>
-    internal int HierarchyVersion => hierarchyVersion;
+    public int HierarchyVersion => hierarchyVersion;
 
     void EnsureLists()
     {

@@ -23,6 +23,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     bool dirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // The inverse is made on demand and kept until the world matrix is rebuilt: siblings placed in one parent share it.
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    bool inverseMade;
     Quaternion worldRot = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
 
@@ -179,8 +182,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!inverseMade)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseMade = true;
+            }
+            return worldToLocal;
         }
     }
 
@@ -335,7 +343,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
     void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        // Scale, rotate, translate, without the two full products: scaling scales the rows, the translation is the last row.
+        var local = Matrix4x4.CreateFromQuaternion(localRot);
+        if (localScl != Vector3.One)
+        {
+            local.M11 *= localScl.X; local.M12 *= localScl.X; local.M13 *= localScl.X;
+            local.M21 *= localScl.Y; local.M22 *= localScl.Y; local.M23 *= localScl.Y;
+            local.M31 *= localScl.Z; local.M32 *= localScl.Z; local.M33 *= localScl.Z;
+        }
+        local.M41 = localPos.X; local.M42 = localPos.Y; local.M43 = localPos.Z;
         if (parentT is null)
         {
             localToWorld = local;
@@ -349,6 +365,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             worldRot = Quat.NormalizeSafe(parentT.worldRot * localRot);
             worldScale = parentT.worldScale * localScl;
         }
+        inverseMade = false;
         dirty = false;
     }
 }
