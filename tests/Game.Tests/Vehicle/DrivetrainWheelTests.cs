@@ -65,6 +65,23 @@ public sealed class DrivetrainWheelTests : KitTest
         Assert.Equal(30f, axle.producedMotorTorqueNM_Right);
     }
 
+    [Fact]
+    public void Torques_the_differential_stops_rewriting_are_scaled_once_not_every_step()
+    {
+        var tree = new CarTree();
+        var diff = tree.Add<VDYN_Differential>("Differential");
+        var manager = tree.Add<VDYN_Axles>("Axles");
+        var axle = tree.Axle(manager, "Rear", -1.3f);
+        axle.powerMultiplier = 2f;
+        diff.connectedAxle = axle;
+        tree.Wake();
+        diff.overrideDifferential = true;
+        diff.OverrideDifferential(10f, 30f);
+        for (int i = 0; i < 5; i++) rt.Frame(Dt);
+        Assert.Equal(20f, axle.producedMotorTorqueNM_Left);
+        Assert.Equal(60f, axle.producedMotorTorqueNM_Right);
+    }
+
     VDYN_Axle Axle(out CarTree tree)
     {
         tree = new CarTree();

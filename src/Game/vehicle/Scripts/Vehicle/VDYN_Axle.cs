@@ -31,11 +31,14 @@ public class VDYN_Axle : VDYN_Component
     public float producedBrakeTorqueNM;
     public float producedHandbrakeTorqueNM;
 
+    // What the differential handed over; scaled afresh each step, so torques it stops rewriting are not scaled again.
+    float receivedMotorTorqueLeft, receivedMotorTorqueRight;
+
     /// <summary>Stores the two drive torques from the differential.</summary>
     public void ReceiveOutput(float left, float right)
     {
-        producedMotorTorqueNM_Left = left;
-        producedMotorTorqueNM_Right = right;
+        producedMotorTorqueNM_Left = receivedMotorTorqueLeft = left;
+        producedMotorTorqueNM_Right = receivedMotorTorqueRight = right;
     }
 
     public void Reload()
@@ -43,6 +46,7 @@ public class VDYN_Axle : VDYN_Component
         throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
         steerAngle = 0f;
         producedMotorTorqueNM_Left = producedMotorTorqueNM_Right = 0f;
+        receivedMotorTorqueLeft = receivedMotorTorqueRight = 0f;
         producedBrakeTorqueNM = producedHandbrakeTorqueNM = 0f;
         tractionHelpedSidewaysStiffness = 1f;
     }
@@ -129,8 +133,8 @@ public class VDYN_Axle : VDYN_Component
 
     internal void Output(VDYN_WheelCollider? left, VDYN_WheelCollider? right)
     {
-        producedMotorTorqueNM_Left *= powerMultiplier;
-        producedMotorTorqueNM_Right *= powerMultiplier;
+        producedMotorTorqueNM_Left = receivedMotorTorqueLeft * powerMultiplier;
+        producedMotorTorqueNM_Right = receivedMotorTorqueRight * powerMultiplier;
         producedBrakeTorqueNM *= brakeMultiplier;
         producedHandbrakeTorqueNM *= handbrakeMultiplier;
 
