@@ -76,4 +76,27 @@ public sealed class RecorderReplayTests : IDisposable
         rt.RunFrames(3, 0.02f);
         Assert.Equal(VDYN_Recorder.RecorderMode.Neutral, recorder.mode);
     }
+    [Fact]
+    public void A_car_switched_off_in_the_middle_of_a_replay_comes_back_free_of_the_replays_overrides()
+    {
+        var car = VDYN.SpawnVDY(CarTemplateBuilder.Build("Replay Car"), new Vector3(0f, 0.6f, 0f), Quaternion.Identity, false, true, true);
+        var recorder = car.OtherAddonsManager!.Recorder!;
+        rt.RunFrames(5, 0.02f);
+        recorder.Record();
+        rt.RunFrames(50, 0.02f);
+        recorder.Record();
+        recorder.Play();
+        rt.RunFrames(5, 0.02f);
+        Assert.True(car.Gearbox!.overrideGear);
+
+        car.gameObject.SetActive(false);
+        rt.Frame(0.02f);
+        car.gameObject.SetActive(true);
+        rt.RunFrames(5, 0.02f);
+
+        Assert.Equal(VDYN_Recorder.RecorderMode.Neutral, recorder.mode);
+        Assert.False(car.Gearbox!.overrideGear);
+        Assert.False(car.Inputs!.overridePlayerInputs);
+        Assert.False(car.Inputs!.overrideExternalInputs);
+    }
 }

@@ -197,7 +197,13 @@ public class VDYN_Recorder : VDYN_Component
         StopReplay();
     }
 
-    public void Reload() => mode = RecorderMode.Neutral;
+    /// <summary>Back to neutral; a replay cut off here lets go of the car, since its routines may never run again.</summary>
+    public void Reload()
+    {
+        bool replaying = mode == RecorderMode.Play;
+        mode = RecorderMode.Neutral;
+        if (replaying) StopReplay();
+    }
 
     public void OverrideVehicle(bool state)
     {
