@@ -142,6 +142,26 @@ public sealed class AidsTests : KitTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Front_grip_the_traction_helper_lowered_comes_back_once_the_helper_or_the_aids_are_off(bool disableAids)
+    {
+        var car = AidsCars.Settled(rt);
+        var s = car.Stability!;
+        var body = car.Rigid!;
+        body.velocity = new Vector3(3f, 0f, 10f);
+        body.angularVelocity = new Vector3(0f, 2f, 0f);
+        car.FrontAxle!.steerAngle = 10f;
+        s.TractionHelper(car, body);
+        Assert.Equal(0.8f, car.FrontAxle.tractionHelpedSidewaysStiffness, 4);
+
+        if (disableAids) s.enabled = false;
+        else s.tractionHelper = false;
+        rt.Frame(AidsCars.Dt);
+        Assert.Equal(1f, car.FrontAxle.tractionHelpedSidewaysStiffness);
+    }
+
+    [Theory]
     [InlineData(100f, 0.1f, 0.1f)]
     [InlineData(-100f, 0.1f, 0.1f)]
     [InlineData(10000f, 0.1f, 10f)]

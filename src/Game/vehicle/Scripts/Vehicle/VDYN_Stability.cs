@@ -33,6 +33,13 @@ public class VDYN_Stability : VDYN_Component
         ABSEngaged = ESPEngaged = TCSEngaged = false;
         slipAngle = 0f;
         yawRate = 0f;
+        ReleaseFrontGrip();
+    }
+
+    /// <summary>Only the traction helper lowers the front grip; with it off, nothing else would give it back.</summary>
+    void ReleaseFrontGrip()
+    {
+        if (frontAxle) frontAxle!.tractionHelpedSidewaysStiffness = 1f;
     }
 
     protected override void Start()
@@ -63,6 +70,7 @@ public class VDYN_Stability : VDYN_Component
         var rb = body!;
         if (steeringHelper) SteerHelper(c, rb);
         if (tractionHelper) TractionHelper(c, rb);
+        else ReleaseFrontGrip();
         if (angularDragHelper) rb.angularDrag = AngularDrag(c.speed, angularDragHelperStrength);
         if (driftAngleLimiter) LimitDriftAngle(rb, dt);
         var settings = VDYNSettings;
