@@ -82,6 +82,32 @@ public sealed class DrivetrainWheelTests : KitTest
         Assert.Equal(60f, axle.producedMotorTorqueNM_Right);
     }
 
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Clutch")]
+    [InlineData("Gearbox")]
+    [InlineData("Differential")]
+    public void A_drivetrain_stage_switched_off_under_power_leaves_no_drive_behind(string stage)
+    {
+        var car = AidsCars.Settled(rt);
+        AidsCars.Pedals(car, 1f, 0f);
+        rt.RunFrames(60, Dt);
+        var rear = car.RearAxle!;
+        Assert.True(rear.producedMotorTorqueNM_Left > 0f);
+
+        Behaviour part = stage switch
+        {
+            "Engine" => car.Engine!,
+            "Clutch" => car.Clutch!,
+            "Gearbox" => car.Gearbox!,
+            _ => car.Differential!,
+        };
+        part.enabled = false;
+        rt.RunFrames(5, Dt);
+        Assert.Equal(0f, rear.producedMotorTorqueNM_Left);
+        Assert.Equal(0f, rear.producedMotorTorqueNM_Right);
+    }
+
     VDYN_Axle Axle(out CarTree tree)
     {
         tree = new CarTree();

@@ -27,6 +27,9 @@ public class VDYN_Clutch : VDYN_Component
         clutchInput = clutchInputRaw = 1f;
         receivedTorqueAsNM = 0f;
         producedTorqueAsNM = 0f;
+        // Told at once: the gearbox would otherwise keep passing on the last torque of a clutch switched off.
+        output.NM = 0f;
+        outputEvent.Invoke(output);
     }
 
     protected override void FixedUpdate()

@@ -41,6 +41,8 @@ public class VDYN_Differential : VDYN_Component
         leftWheelRPM = rightWheelRPM = 0f;
         wheelSlipRatio = leftWheelSlipRatio = rightWheelSlipRatio = 0f;
         outputLeft = outputRight = 0f;
+        // Told at once: the axle would otherwise keep driving with the last torques of a differential switched off.
+        if (connectedAxle) connectedAxle!.ReceiveOutput(0f, 0f);
     }
 
     protected override void FixedUpdate()

@@ -77,6 +77,9 @@ public class VDYN_Engine : VDYN_Component
         turboChargePsi = 0f;
         lastTurboChargePsi = 0f;
         producedTorqueAsNM = 0f;
+        // Told at once: the clutch would otherwise keep passing on the last torque of an engine switched off.
+        output.NM = 0f;
+        outputEvent.Invoke(output);
         engineRPM = targetEngineRPM = engineRunning ? minEngineRPM : 0f;
     }
 

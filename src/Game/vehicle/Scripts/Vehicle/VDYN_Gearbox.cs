@@ -138,6 +138,8 @@ public class VDYN_Gearbox : VDYN_Component
         gearInput = 0f;
         receivedTorqueAsNM = 0f;
         producedTorqueAsNM = 0f;
+        // Told at once: the differentials would otherwise keep splitting the last torque of a gearbox switched off.
+        Send();
     }
 
     void StartShift(int gear) => StartCoroutine(ShiftTo(gear));
