@@ -145,10 +145,8 @@ public partial class VDYN_Input
     {
         var g = PlayerGearbox();
         if (!g) return;
-        var state = g!.currentGearState;
-        if (!g.shiftingNow)
-            state.gearState = state.gearState == VDYN_Gearbox.GearState.Neutral ? VDYN_Gearbox.GearState.InForwardGear : VDYN_Gearbox.GearState.Neutral;
-        Inform(state.gearState == VDYN_Gearbox.GearState.Neutral ? "Shifted To N" : "Shifted From N");
+        g!.ShiftToN();
+        Inform(g.currentGearState.gearState == VDYN_Gearbox.GearState.Neutral ? "Shifted To N" : "Shifted From N");
     }
 
     void VDYN_InputManager_OnGearToggle(VDYN_Gearbox.TransmissionType transmissionType)
