@@ -196,6 +196,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!ValidPose(Mathf.IsFinite(value), "position")) return;
             if (jb is null) { transform.position = value; return; }
             world!.Teleport(this, value, rotation);
         }
@@ -211,9 +212,17 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!ValidPose(Mathf.IsFinite(value), "rotation")) return;
             if (jb is null) { transform.rotation = value; return; }
             world!.Teleport(this, position, value);
         }
+    }
+
+    // A NaN pose would reach the solver and spread to everything the body touches.
+    bool ValidPose(bool finite, string what)
+    {
+        if (!finite) Debug.LogError("Rigidbody." + what + " assign attempt for '" + name + "' is not valid.", this);
+        return finite;
     }
 
     internal Vector3 CurrentCom => m_AutoCenterOfMass ? naturalCenter : m_CenterOfMass;
@@ -221,6 +230,7 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to the pose over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 target)
     {
+        if (!ValidPose(Mathf.IsFinite(target), "MovePosition")) return;
         if (jb is null || !m_IsKinematic) { position = target; return; }
         hasMoveTarget = true;
         moveTarget = target;
@@ -228,6 +238,7 @@ public sealed class Rigidbody : Component
 
     public void MoveRotation(Quaternion target)
     {
+        if (!ValidPose(Mathf.IsFinite(target), "MoveRotation")) return;
         if (jb is null || !m_IsKinematic) { rotation = target; return; }
         hasRotateTarget = true;
         rotateTarget = Quat.NormalizeSafe(target);
