@@ -110,6 +110,7 @@ internal static class Cloner
                 object? v = f.GetValue(src);
                 f.SetValue(copy, TryCopy(v, f.FieldType, map, seen, out var c) ? c : v);
             }
+        copy.TakeNewInstanceId();
         copy.destroyed = false;
         copy.name = src.name + "(Clone)";
         return copy;

@@ -8,13 +8,16 @@ namespace Engine;
 public abstract partial class Object
 {
     static int nextId;
-    readonly int instanceId = Interlocked.Increment(ref nextId);
+    int instanceId = Interlocked.Increment(ref nextId);
     string objectName = "";
     internal bool destroyed;
 
     public string name { get => objectName; set => objectName = value ?? ""; }
 
     public int GetInstanceID() => instanceId;
+
+    // A copy made without running constructors has no id of its own yet.
+    internal void TakeNewInstanceId() => instanceId = Interlocked.Increment(ref nextId);
 
     /// <summary>True until the object is destroyed.</summary>
     public bool IsAlive => !destroyed;

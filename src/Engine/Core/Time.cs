@@ -22,20 +22,22 @@ public static class Time
     public static float fixedDeltaTime
     {
         get => C.fixedDeltaTime;
-        set => C.fixedDeltaTime = MathF.Max(0.0001f, value);
+        set { if (float.IsFinite(value)) C.fixedDeltaTime = MathF.Max(0.0001f, value); }
     }
 
     public static float fixedUnscaledDeltaTime => C.fixedDeltaTime;
 
+    // A value that is not a finite number is ignored: NaN would stop the clock for good, and an
+    // infinite scale would make the fixed-step loop run forever.
     public static float timeScale
     {
         get => C.timeScale;
-        set => C.timeScale = MathF.Max(0f, value);
+        set { if (float.IsFinite(value)) C.timeScale = MathF.Max(0f, value); }
     }
 
     public static float maximumDeltaTime
     {
         get => C.maximumDeltaTime;
-        set => C.maximumDeltaTime = MathF.Max(0.0001f, value);
+        set { if (float.IsFinite(value)) C.maximumDeltaTime = MathF.Max(0.0001f, value); }
     }
 }

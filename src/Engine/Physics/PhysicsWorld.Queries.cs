@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignoreBody = null)
     {
         hit = default;
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !Mathf.IsFinite(origin)) return false;
         BeginQuery(layerMask, queryTriggers, ignoreBody, null);
         return CastRay(origin, dir, maxDistance, out hit);
     }
@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignoreBody = null)
     {
         results.Clear();
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return 0;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !Mathf.IsFinite(origin)) return 0;
         BeginQuery(layerMask, queryTriggers, ignoreBody, null);
         qCollect = true;
         qHits.Clear();
@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignoreBody = null)
     {
         hit = default;
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || !IsFinite(origin)) return false;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || !Mathf.IsFinite(origin)) return false;
         BeginQuery(layerMask, queryTriggers, ignoreBody, null);
         var o = origin.ToJ(); var d = dir.ToJ();
         if (!world.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), sweepPre!, sweepPost!, out var proxy,
@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        if (!(radius >= 0f) || !IsFinite(center)) return 0;
+        if (!(radius >= 0f) || !Mathf.IsFinite(center)) return 0;
         BeginQuery(layerMask, queryTriggers, null, null);
         Overlap(center, radius, results, false);
         return results.Count;
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(radius >= 0f) || !IsFinite(center)) return false;
+        if (!(radius >= 0f) || !Mathf.IsFinite(center)) return false;
         BeginQuery(layerMask, queryTriggers, null, null);
         qColliders.Clear();
         Overlap(center, radius, qColliders, true);
@@ -208,5 +208,4 @@ public sealed partial class PhysicsWorld
         qProxies.Clear();
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -163,7 +163,7 @@ public sealed class Rigidbody : Component
         get => jb is null ? storedVelocity : jb.Velocity.ToV();
         set
         {
-            if (!IsFinite(value)) { Debug.LogError("Rigidbody.velocity assign attempt for '" + name + "' is not valid.", this); return; }
+            if (!Mathf.IsFinite(value)) { Debug.LogError("Rigidbody.velocity assign attempt for '" + name + "' is not valid.", this); return; }
             if (jb is null) { storedVelocity = value; return; }
             if (m_IsKinematic) return;
             jb.Velocity = value.ToJ();
@@ -176,7 +176,7 @@ public sealed class Rigidbody : Component
         get => jb is null ? storedAngularVelocity : jb.AngularVelocity.ToV();
         set
         {
-            if (!IsFinite(value)) { Debug.LogError("Rigidbody.angularVelocity assign attempt for '" + name + "' is not valid.", this); return; }
+            if (!Mathf.IsFinite(value)) { Debug.LogError("Rigidbody.angularVelocity assign attempt for '" + name + "' is not valid.", this); return; }
             if (jb is null) { storedAngularVelocity = value; return; }
             if (m_IsKinematic) return;
             jb.AngularVelocity = value.ToJ();
@@ -196,6 +196,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!ValidPose(Mathf.IsFinite(value), "position")) return;
             if (jb is null) { transform.position = value; return; }
             world!.Teleport(this, value, rotation);
         }
@@ -211,9 +212,17 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!ValidPose(Mathf.IsFinite(value), "rotation")) return;
             if (jb is null) { transform.rotation = value; return; }
             world!.Teleport(this, position, value);
         }
+    }
+
+    // A NaN pose would reach the solver and spread to everything the body touches.
+    bool ValidPose(bool finite, string what)
+    {
+        if (!finite) Debug.LogError("Rigidbody." + what + " assign attempt for '" + name + "' is not valid.", this);
+        return finite;
     }
 
     internal Vector3 CurrentCom => m_AutoCenterOfMass ? naturalCenter : m_CenterOfMass;
@@ -221,6 +230,7 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to the pose over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 target)
     {
+        if (!ValidPose(Mathf.IsFinite(target), "MovePosition")) return;
         if (jb is null || !m_IsKinematic) { position = target; return; }
         hasMoveTarget = true;
         moveTarget = target;
@@ -228,6 +238,7 @@ public sealed class Rigidbody : Component
 
     public void MoveRotation(Quaternion target)
     {
+        if (!ValidPose(Mathf.IsFinite(target), "MoveRotation")) return;
         if (jb is null || !m_IsKinematic) { rotation = target; return; }
         hasRotateTarget = true;
         rotateTarget = Quat.NormalizeSafe(target);
@@ -253,7 +264,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (jb is null || m_IsKinematic || !IsFinite(force)) return;
+        if (jb is null || m_IsKinematic || !Mathf.IsFinite(force)) return;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -273,7 +284,7 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (jb is null || m_IsKinematic || !IsFinite(torque) || torque == Vector3.Zero) return;
+        if (jb is null || m_IsKinematic || !Mathf.IsFinite(torque) || torque == Vector3.Zero) return;
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -294,7 +305,7 @@ public sealed class Rigidbody : Component
     /// <summary>A force applied at a world point: the force at the centre of mass plus its moment.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (jb is null || m_IsKinematic || !IsFinite(force) || !IsFinite(position) || force == Vector3.Zero) return;
+        if (jb is null || m_IsKinematic || !Mathf.IsFinite(force) || !Mathf.IsFinite(position) || force == Vector3.Zero) return;
         var r = position - jb.Position.ToV();
         switch (mode)
         {
@@ -367,7 +378,6 @@ public sealed class Rigidbody : Component
 
     internal void StoreVelocity(Vector3 v, Vector3 w) { storedVelocity = v; storedAngularVelocity = w; }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // --- lifecycle -----------------------------------------------------------------------------
 

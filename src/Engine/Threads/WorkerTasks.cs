@@ -90,10 +90,8 @@ public static class WorkerTasks
         readonly CancellationTokenSource shutdown = new();
         public CancellationToken Token => shutdown.Token;
 
-        protected internal override void Shutdown()
-        {
-            shutdown.Cancel();
-            shutdown.Dispose();
-        }
+        // Cancelled but not disposed: work started later in the shutdown (by modules that stop after this one,
+        // or from a worker thread) still reads the token and is cancelled at once instead of throwing.
+        protected internal override void Shutdown() => shutdown.Cancel();
     }
 }

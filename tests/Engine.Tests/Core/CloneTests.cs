@@ -39,6 +39,18 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_asset_is_a_new_object_with_its_own_id()
+    {
+        var asset = ScriptableObject.CreateInstance<Asset>();
+        asset.value = 7;
+        var a = Object.Instantiate(asset);
+        var b = Object.Instantiate(asset);
+        Assert.Equal(7, a.value);
+        Assert.Equal(3, new HashSet<int> { asset.GetInstanceID(), a.GetInstanceID(), b.GetInstanceID() }.Count);
+        Assert.DoesNotContain(0, new[] { a.GetInstanceID(), b.GetInstanceID() });
+    }
+
+    [Fact]
     public void Records_lists_and_arrays_are_deep_copied_and_inner_references_repointed()
     {
         var template = new GameObject("car");

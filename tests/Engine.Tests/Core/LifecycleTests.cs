@@ -125,6 +125,27 @@ public class LifecycleTests : IDisposable
         Assert.InRange(c.fixedSteps, 49, 51);
     }
 
+    [Theory]
+    [InlineData("timeScale", float.NaN)]
+    [InlineData("timeScale", float.PositiveInfinity)]
+    [InlineData("fixedDeltaTime", float.NaN)]
+    [InlineData("fixedDeltaTime", float.PositiveInfinity)]
+    [InlineData("maximumDeltaTime", float.NaN)]
+    public void A_clock_setting_that_is_not_a_number_is_ignored(string setting, float value)
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        switch (setting)
+        {
+            case "timeScale": Time.timeScale = value; break;
+            case "fixedDeltaTime": Time.fixedDeltaTime = value; break;
+            default: Time.maximumDeltaTime = value; break;
+        }
+        rt.RunSeconds(1f);
+        Assert.True(float.IsFinite(Time.time) && float.IsFinite(Time.deltaTime));
+        Assert.InRange(Time.time, 0.99f, 1.01f);
+        Assert.InRange(c.fixedSteps, 49, 51);
+    }
+
     class Single : Behaviour { }
 
     [Fact]

@@ -137,6 +137,28 @@ public class BodyTests : PhysicsTestBase
         Assert.Equal(Vector3.Zero, rb.position - new Vector3(0, 5, 0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pose_that_is_not_a_number_is_refused_and_the_body_keeps_its_own(bool kinematic)
+    {
+        var rb = Box("Box", new Vector3(0, 5, 0), Vector3.One, 1f);
+        rb.isKinematic = kinematic;
+        Steps(1);
+        var before = rb.position;
+        using var log = new LogCapture();
+        var nan = new Vector3(float.NaN, 0, 0);
+        rb.position = nan;
+        rb.MovePosition(nan);
+        rb.rotation = new Quaternion(float.NaN, 0, 0, 1);
+        rb.MoveRotation(new Quaternion(float.NaN, 0, 0, 1));
+        Steps(1);
+        Assert.True(Mathf.IsFinite(rb.position) && Mathf.IsFinite(rb.transform.position));
+        Assert.True(float.IsFinite(rb.rotation.X) && float.IsFinite(rb.transform.rotation.X));
+        Assert.Equal(before.X, rb.position.X, 1e-3f);
+        Assert.NotEmpty(log.Messages(LogType.Error));
+    }
+
     [Fact]
     public void Sleeping_props_stay_put_and_wake_when_pushed()
     {

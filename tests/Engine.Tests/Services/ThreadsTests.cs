@@ -96,4 +96,28 @@ public class ThreadsTests : IDisposable
         Assert.True(timer.IsCancelled);
         Assert.False(ran);
     }
+
+    // Shuts down after the threads module (modules stop in reverse order) and starts work while doing so.
+    sealed class LateStopper : RuntimeModule
+    {
+        public Task? work;
+        public OneShotTimer? timer;
+        protected internal override void Shutdown()
+        {
+            work = WorkerTasks.Run(_ => { });
+            timer = OneShotTimer.Start(3600f, () => { });
+        }
+    }
+
+    [Fact]
+    public void Work_started_while_the_runtime_shuts_down_is_cancelled_without_an_error()
+    {
+        var late = rt.GetOrAddModule(() => new LateStopper());
+        Assert.True(WorkerTasks.ShutdownToken.CanBeCanceled); // the threads module now comes after the late one
+        using var log = new LogCapture();
+        rt.Dispose();
+        Assert.Empty(log.Messages(LogType.Error));
+        Assert.NotNull(late.work);
+        Assert.True(late.timer!.IsCancelled);
+    }
 }
