@@ -71,15 +71,24 @@ public static class WorkerTasks
 
     static readonly object Gate = new();
 
+    sealed record Bound(Runtime Runtime, ThreadsModule Module);
+
+    // Published once per runtime by the main thread, so workers never read the runtime's module list,
+    // which the main thread may be changing.
+    static volatile Bound? bound;
+
     static ThreadsModule? Module()
     {
         var rt = Runtime.Current;
         if (rt is null || rt.IsDisposed) return null;
+        var b = bound;
+        if (b is not null && ReferenceEquals(b.Runtime, rt)) return b.Module;
+        // Modules are added on the main thread only; work started elsewhere before that has no shutdown link.
+        if (!rt.Context.IsMainThread) return null;
         lock (Gate)
         {
-            var m = rt.GetModule<ThreadsModule>();
-            // Modules are added on the main thread only; work started elsewhere simply has no shutdown link.
-            if (m is null && rt.Context.IsMainThread) m = rt.GetOrAddModule(() => new ThreadsModule());
+            var m = rt.GetOrAddModule(() => new ThreadsModule());
+            bound = new Bound(rt, m);
             return m;
         }
     }
