@@ -291,6 +291,21 @@ public class WidgetTests : UITestBase
     }
 
     [Fact]
+    public void A_text_field_never_keeps_half_of_a_character_at_its_limit_or_on_backspace()
+    {
+        var c = MakeCanvas();
+        var f = UIBuilder.InputField(c.transform, "Name", new Vector2(300, 40), "Your name");
+        f.characterLimit = 3;
+        f.text = "Bo\ud83d\ude00";
+        Assert.Equal("Bo", f.text);
+        f.characterLimit = 0;
+        f.caretBlinkRate = 0;
+        Click(Centre(f));
+        input.Type("\ud83d\ude00\b"); Frame();
+        Assert.Equal("Bo", f.text);
+    }
+
+    [Fact]
     public void A_text_field_takes_typing_only_while_focused_keeps_to_its_limit_and_shows_mark_up_literally()
     {
         var c = MakeCanvas();
