@@ -29,7 +29,10 @@ public static class LaunchOptions
                     if (!int.TryParse(v, out int n) || n <= 0) return $"--frames needs a positive whole number, not '{v}'";
                     Frames = n;
                     break;
-                case "--screenshot": ScreenshotPath = v; break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(v)) return "--screenshot needs a file name";
+                    ScreenshotPath = v;
+                    break;
                 case "--scene": SceneName = v; break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";

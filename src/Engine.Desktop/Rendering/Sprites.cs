@@ -14,7 +14,6 @@ internal sealed class Sprites : IDisposable
 {
     RTexture2D glow;
     Font font;
-    bool ownFont;
     EMesh? quad;
     readonly Dictionary<TextMesh, (string text, RTexture2D tex)> texts = new(ReferenceEqualityComparer.Instance);
     readonly List<TextMesh> deadTexts = new();
@@ -26,14 +25,8 @@ internal sealed class Sprites : IDisposable
         glow = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         RL.SetTextureFilter(glow, TextureFilter.Bilinear);
-        const string ttf = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        font = RL.GetFontDefault();
-        if (File.Exists(ttf))
-        {
-            var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x20AC).ToArray();
-            var f = RL.LoadFontEx(ttf, FontPixels, cps, cps.Length);
-            if (RL.IsFontValid(f)) { font = f; ownFont = true; RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear); }
-        }
+        // The interface's font set (or its fallback) serves the world texts too; it owns the faces.
+        font = Engine.Desktop.UI.Fonts.Pick(FontPixels, false);
     }
 
     // --- particles -------------------------------------------------------------------------------
@@ -365,7 +358,6 @@ internal sealed class Sprites : IDisposable
         foreach (var e in texts.Values) RL.UnloadTexture(e.tex);
         texts.Clear();
         if (glow.Id != 0) RL.UnloadTexture(glow);
-        if (ownFont) RL.UnloadFont(font);
         glow = default;
     }
 }

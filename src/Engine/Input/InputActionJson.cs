@@ -132,7 +132,10 @@ internal static class InputActionJson
             foreach (var e in arr)
             {
                 if (!Guid.TryParse(Str(e, "id"), out var id)) throw new FormatException("an entry without a valid id");
-                parsed.Add((Str(e, "action"), id, Str(e, "path")));
+                // "" is a real override (unbound); a missing or non-text path must not become one.
+                if (e is not JsonObject o || !o.TryGetPropertyValue("path", out var p) || p is not JsonValue pv || !pv.TryGetValue<string>(out var path))
+                    throw new FormatException("an entry without a text path");
+                parsed.Add((Str(e, "action"), id, path));
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)

@@ -49,7 +49,12 @@ public static class InputAxes
         catch (JsonException e) { throw new FormatException("The axes table is not valid JSON: " + e.Message, e); }
         if (t?.axes is null) throw new FormatException("The axes table has no \"axes\" list.");
         foreach (var a in t.axes)
+        {
+            if (a is null) throw new FormatException("The axes table has an empty (null) entry.");
             if (string.IsNullOrEmpty(a.name)) throw new FormatException("An entry of the axes table has no name.");
+            // Read every frame once loaded: a null here would fail each frame instead of once now.
+            if (a.type is null || a.control is null) throw new FormatException($"Input axis '{a.name}' has a null \"type\" or \"control\".");
+        }
         return t.axes;
     }
 

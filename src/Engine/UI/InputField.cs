@@ -36,7 +36,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     void Set(string value, bool send)
     {
         value ??= "";
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit)
+            value = value[..(char.IsHighSurrogate(value[characterLimit - 1]) ? characterLimit - 1 : characterLimit)];
         if (value == m_Text) { Show(); return; }
         m_Text = value;
         Show();
@@ -70,17 +71,20 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         }
         var t = m_Text;
-        if ((keys & NavKeys.Backspace) != 0 && t.Length > 0)
-            t = char.IsLowSurrogate(t[^1]) && t.Length > 1 ? t[..^2] : t[..^1];
+        if ((keys & NavKeys.Backspace) != 0) t = WithoutLast(t);
         foreach (char c in typed)
         {
             if (c == '\n' || c == '\r') { Set(t, true); DeactivateInputField(); return; }
-            if (c == '\b') { if (t.Length > 0) t = t[..^1]; continue; }
+            if (c == '\b') { t = WithoutLast(t); continue; }
             if (char.IsControl(c)) continue;
             t += c;
         }
         if (!ReferenceEquals(t, m_Text)) { Set(t, true); blinkStart = Time.unscaledTime; }
     }
+
+    /// <summary>The text less its last character (both halves of a surrogate pair).</summary>
+    static string WithoutLast(string t)
+        => t.Length == 0 ? t : char.IsLowSurrogate(t[^1]) && t.Length > 1 && char.IsHighSurrogate(t[^2]) ? t[..^2] : t[..^1];
 
     public void OnPointerClick(PointerEventData e)
     {

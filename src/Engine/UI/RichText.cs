@@ -70,6 +70,7 @@ public static class RichText
     {
         int cp = s[i];
         if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+        else if (char.IsSurrogate(s[i])) cp = 0xFFFD; // half a pair is no character; shown as the replacement sign
         if (cp == '\r') return i;
         if (cp == '\t') cp = ' ';
         output.Add(new StyledChar

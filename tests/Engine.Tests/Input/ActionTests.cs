@@ -288,6 +288,23 @@ namespace Engine.Tests.Inputs
         }
 
         [Theory]
+        [InlineData("\"path\":5")]
+        [InlineData("\"path\":null")]
+        [InlineData("\"nopath\":\"<Keyboard>/j\"")]
+        public void An_override_entry_without_a_text_path_is_refused_instead_of_unbinding(string broken)
+        {
+            var asset = Load();
+            asset["Horn"].ApplyBindingOverride(0, "<Keyboard>/j");
+            string json = System.Text.RegularExpressions.Regex.Replace(asset.SaveBindingOverridesAsJson(), "\"path\":\"[^\"]*\"", broken);
+            Assert.Contains(broken, json);
+            var fresh = Load();
+            using var log = new LogCapture();
+            fresh.LoadBindingOverridesFromJson(json);
+            Assert.True(log.Contains("Cannot read the binding overrides"));
+            Assert.Null(fresh["Horn"].bindings[0].overridePath);
+        }
+
+        [Theory]
         [InlineData("Horn", 0, 0, "H", "Keyboard", "h")]
         [InlineData("Horn", 1, 0, "A", "Gamepad", "buttonSouth")]
         [InlineData("Horn", 1, 1, "Button South", "Gamepad", "buttonSouth")]

@@ -114,6 +114,20 @@ namespace Engine.Tests.Inputs
             Assert.Equal(0f, Input.GetAxis("VDYN_Throttle"));
         }
 
+        [Theory]
+        [InlineData("""{ "axes": [ null ] }""")]
+        [InlineData("""{ "axes": [ { "name": "Lift", "type": null } ] }""")]
+        [InlineData("""{ "axes": [ { "name": "Look", "type": "Mouse", "control": null } ] }""")]
+        public void An_axes_table_with_a_null_entry_type_or_control_is_refused_and_the_frame_still_runs(string json)
+        {
+            using var log = new LogCapture();
+            Assert.False(Input.LoadAxes(json));
+            Frames(1);
+            InputTestDevices.Press(Key.W);
+            Frames(1);
+            Assert.Equal(1f, Input.GetAxisRaw("VDYN_Throttle"));
+        }
+
         [Fact]
         public void The_default_table_round_trips_through_json()
         {

@@ -280,6 +280,32 @@ public class WidgetTests : UITestBase
     }
 
     [Fact]
+    public void Text_with_a_broken_surrogate_from_outside_shows_a_replacement_character()
+    {
+        var c = MakeCanvas();
+        var t = UIBuilder.Text(c.transform, "Name", "", 20, Color.white, TextAnchor.UpperLeft, new Vector2(600, 60));
+        // What a hand-edited save file can hold ("\ud83d" alone decodes to a lone surrogate).
+        t.SetTextLiteral("A\ud83dB\ude00");
+        Assert.Equal("A\ufffdB\ufffd", t.GetShownText());
+        Assert.Equal("A\ufffd", RichText.Strip("<b>A</b>\ud83d"));
+    }
+
+    [Fact]
+    public void A_text_field_never_keeps_half_of_a_character_at_its_limit_or_on_backspace()
+    {
+        var c = MakeCanvas();
+        var f = UIBuilder.InputField(c.transform, "Name", new Vector2(300, 40), "Your name");
+        f.characterLimit = 3;
+        f.text = "Bo\ud83d\ude00";
+        Assert.Equal("Bo", f.text);
+        f.characterLimit = 0;
+        f.caretBlinkRate = 0;
+        Click(Centre(f));
+        input.Type("\ud83d\ude00\b"); Frame();
+        Assert.Equal("Bo", f.text);
+    }
+
+    [Fact]
     public void A_text_field_takes_typing_only_while_focused_keeps_to_its_limit_and_shows_mark_up_literally()
     {
         var c = MakeCanvas();
