@@ -328,30 +328,26 @@ public sealed class Runtime : IDisposable
             catch (Exception e) { Debug.LogException(e, c); }
         }
         if (c.destroyed || c.owner is null || !c.owner.activeInHierarchyFlag) return;
-        if (c.EnabledSelf && !c.enabledCalled)
-        {
-            c.enabledCalled = true;
-            try { c.RunEnable(); }
-            catch (Exception e) { Debug.LogException(e, c); }
-            if (c is Behaviour b && !b.started) pendingStart.Add(b);
-        }
+        if (c.EnabledSelf) EnableComponent(c);
     }
 
-    internal void EnableComponent(Behaviour b)
+    /// <summary>OnEnable once each time it becomes enabled; a behaviour not yet started waits for its Start.</summary>
+    internal void EnableComponent(Component c)
     {
-        if (b.enabledCalled) return;
-        b.enabledCalled = true;
-        try { b.RunEnable(); }
-        catch (Exception e) { Debug.LogException(e, b); }
-        if (!b.started) pendingStart.Add(b);
+        if (c.enabledCalled) return;
+        c.enabledCalled = true;
+        try { c.RunEnable(); }
+        catch (Exception e) { Debug.LogException(e, c); }
+        if (c is Behaviour b && !b.started) pendingStart.Add(b);
     }
 
-    internal void DisableComponent(Behaviour b)
+    /// <summary>OnDisable once, only after an OnEnable.</summary>
+    internal void DisableComponent(Component c)
     {
-        if (!b.enabledCalled) return;
-        b.enabledCalled = false;
-        try { b.RunDisable(); }
-        catch (Exception e) { Debug.LogException(e, b); }
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        try { c.RunDisable(); }
+        catch (Exception e) { Debug.LogException(e, c); }
     }
 
     internal void Deactivate(GameObject go)
@@ -363,10 +359,7 @@ public sealed class Runtime : IDisposable
         {
             var c = comps[i];
             if (c is Behaviour b) Routines.StopAll(b);
-            if (!c.enabledCalled) continue;
-            c.enabledCalled = false;
-            try { c.RunDisable(); }
-            catch (Exception e) { Debug.LogException(e, c); }
+            DisableComponent(c);
         }
         var ch = go.transform.children;
         for (int i = 0; i < ch.Count; i++) Deactivate(ch[i].gameObject);
@@ -410,11 +403,7 @@ public sealed class Runtime : IDisposable
 
     void DestroyComponent(Component c)
     {
-        if (c.enabledCalled)
-        {
-            c.enabledCalled = false;
-            try { c.RunDisable(); } catch (Exception e) { Debug.LogException(e, c); }
-        }
+        DisableComponent(c);
         if (c is Behaviour b) { Routines.StopAll(b); Invokes.Cancel(b, null); }
         if (c.awoken)
         {

@@ -207,8 +207,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get { Refresh(); return worldRot; }
         set
         {
-            var v = Quat.NormalizeSafe(value);
-            localRot = parentT is null ? v : Quat.NormalizeSafe(Quaternion.Inverse(parentT.rotation) * v);
+            localRot = LocalRotationOf(value);
             MarkDirty(true);
         }
     }
@@ -239,13 +238,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set => rotation = Quat.FromToRotation(Vector3.UnitY, value);
     }
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r)
-    {
-        var v = Quat.NormalizeSafe(r);
-        localRot = parentT is null ? v : Quat.NormalizeSafe(Quaternion.Inverse(parentT.rotation) * v);
-        localPos = parentT is null ? p : parentT.InverseTransformPoint(p);
-        MarkDirty(true);
-    }
+    public void SetPositionAndRotation(Vector3 p, Quaternion r) => SetWorldPose(p, r, true);
 
     public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
     {
@@ -255,12 +248,20 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Writes the world pose without telling the pose listener (the physics layer's own write-back).</summary>
-    internal void SetWorldPoseSilently(Vector3 p, Quaternion r)
+    internal void SetWorldPoseSilently(Vector3 p, Quaternion r) => SetWorldPose(p, r, false);
+
+    void SetWorldPose(Vector3 p, Quaternion r, bool notify)
     {
-        var v = Quat.NormalizeSafe(r);
-        localRot = parentT is null ? v : Quat.NormalizeSafe(Quaternion.Inverse(parentT.rotation) * v);
+        localRot = LocalRotationOf(r);
         localPos = parentT is null ? p : parentT.InverseTransformPoint(p);
-        MarkDirty(false);
+        MarkDirty(notify);
+    }
+
+    /// <summary>The local rotation that gives a world rotation under the current parent.</summary>
+    Quaternion LocalRotationOf(Quaternion world)
+    {
+        var v = Quat.NormalizeSafe(world);
+        return parentT is null ? v : Quat.NormalizeSafe(Quaternion.Inverse(parentT.rotation) * v);
     }
 
     // --- conversions ------------------------------------------------------------------------
