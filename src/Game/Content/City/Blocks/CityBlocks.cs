@@ -26,7 +26,7 @@ public static class CityBlocks
         var size = Vector3.Max(new Vector3((max - min).X * 0.6f, district == District.Downtown ? 40f : 8f, (max - min).Y * 0.6f), Vector3.One);
         var building = MeshBuilder.Spawn("Building", MeshBuilder.CreateBox(size),
             new Vector3(centre.X, GroundHeight + size.Y * 0.5f, centre.Y), Quaternion.Identity, go.transform,
-            new Material("Lit") { color = new Color(0.6f, 0.6f, 0.62f) });
+            new Material("Standard") { color = new Color(0.6f, 0.6f, 0.62f) });
         building.AddComponent<BoxCollider>().size = size;
         return go;
     }
