@@ -223,7 +223,7 @@ internal sealed class CityCells
                 for (int i = 0; i < verts.Length; i++) verts[i] -= cell.origin;
                 mesh.vertices = verts;
                 mesh.RecalculateBounds();
-                var holder = part switch { CityPart.Marking => near, >= CityPart.LampPost => mid, _ => go };
+                var holder = part switch { CityPart.Marking => near, >= CityPart.Kerb => mid, _ => go };
                 var child = MeshBuilder.Spawn(part.ToString(), mesh, holder.transform.position, Quaternion.Identity, holder.transform, CityMaterials.Of(part));
                 var renderer = child.GetComponent<MeshRenderer>()!;
                 if (holder == near) nearRenderers.Add(renderer);

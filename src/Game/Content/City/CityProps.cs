@@ -38,9 +38,9 @@ public static class CityProps
                 b.Box(new Vector3(s.X * 0.42f, 0.22f, 0f), new Vector3(0.08f, 0.44f, 0.5f));
                 break;
             case CityProp.Hydrant:
-                b.Cylinder(new Vector3(0f, 0.3f, 0f), Vector3.UnitY, 0.13f, 0.6f, 8);
-                b.Cylinder(new Vector3(0f, 0.66f, 0f), Vector3.UnitY, 0.09f, 0.18f, 8);
-                b.Cylinder(new Vector3(0f, 0.45f, 0f), Vector3.UnitX, 0.05f, 0.34f, 6);
+                b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.24f, 0.6f, 0.24f));
+                b.Box(new Vector3(0f, 0.67f, 0f), new Vector3(0.16f, 0.16f, 0.16f));
+                b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.34f, 0.08f, 0.08f));
                 break;
             case CityProp.Barrier:
                 b.Box(new Vector3(0f, 0.8f, 0f), new Vector3(s.X, 0.3f, 0.08f));
