@@ -55,7 +55,7 @@ internal static class CityGenerator
     {
         var gaps = new float[Lines - 1];
         float total = 0f;
-        for (int i = 0; i < gaps.Length; i++) { gaps[i] = 75f + 60f * (float)rng.NextDouble(); total += gaps[i]; }
+        for (int i = 0; i < gaps.Length; i++) { gaps[i] = 80f + 55f * (float)rng.NextDouble(); total += gaps[i]; }
         var lines = new float[Lines];
         lines[0] = -GridSize * 0.5f;
         for (int i = 0; i < gaps.Length; i++) lines[i + 1] = lines[i] + gaps[i] * GridSize / total;
@@ -75,24 +75,42 @@ internal static class CityGenerator
     static void Nodes(CityModel city, Layout g, System.Random rng)
     {
         g.node = new int[Lines, Lines];
-        // A street in the west and one in the north bend part-way along, so blocks there lean and streets jog.
-        int leanCol = Math.Max(1, g.outerW + 1 == g.ringW ? g.outerW - 1 : g.outerW + 1);
-        int leanRow = g.outerN - 1 > g.ringN ? g.outerN - 1 : g.outerN + 1;
-        if (leanRow >= Lines - 1) leanRow = g.outerN - 1;
+        // Outside the ring the streets between the straight avenues bow and lean in long waves, so blocks there
+        // are skewed and streets meet at angles; downtown keeps its square grid.
+        var colPhase = new float[Lines]; var rowPhase = new float[Lines];
+        for (int i = 0; i < Lines; i++) { colPhase[i] = (float)rng.NextDouble() * MathF.Tau; rowPhase[i] = (float)rng.NextDouble() * MathF.Tau; }
         for (int j = 0; j < Lines; j++)
             for (int i = 0; i < Lines; i++)
             {
                 float x = g.xs[i], z = g.zs[j];
                 bool outside = !g.InRing(i, j);
                 bool edge = i == 0 || j == 0 || i == Lines - 1 || j == Lines - 1;
-                if (outside && !edge && !g.MajorCol(i)) x += ((float)rng.NextDouble() - 0.5f) * 10f;
-                if (outside && !edge && !g.MajorRow(j)) z += ((float)rng.NextDouble() - 0.5f) * 10f;
-                if (i == leanCol && j > Lines / 2 && !g.MajorCol(i)) x += 16f;
-                if (j == leanRow && i > Lines / 2 && !g.MajorRow(j)) z -= 16f;
+                if (outside && !edge)
+                {
+                    if (!g.MajorCol(i))
+                    {
+                        var (w, band) = Weight(i, g.MajorCol);
+                        x += 22f * w * MathF.Sin(MathF.Tau * z / 1300f + colPhase[band]) + ((float)rng.NextDouble() - 0.5f) * 8f;
+                    }
+                    if (!g.MajorRow(j))
+                    {
+                        var (w, band) = Weight(j, g.MajorRow);
+                        z += 20f * w * MathF.Sin(MathF.Tau * x / 1200f + rowPhase[band]) + ((float)rng.NextDouble() - 0.5f) * 8f;
+                    }
+                }
                 var junction = new CityJunction { index = city.junctions.Count, position = new Vector2(x, z) };
                 city.junctions.Add(junction);
                 g.node[i, j] = junction.index;
             }
+    }
+
+    /// <summary>How far a line lies inside its band between the straight lines either side (1 midway, 0 at them), and the band.</summary>
+    static (float weight, int band) Weight(int i, Func<int, bool> straight)
+    {
+        int a = i, b = i;
+        while (a > 0 && !straight(a)) a--;
+        while (b < Lines - 1 && !straight(b)) b++;
+        return (MathF.Sin(MathF.PI * (i - a) / (b - a)), a);
     }
 
     static CityRoad AddRoad(CityModel city, int a, int b, RoadKind kind, Vector2[] points, bool grid)

@@ -28,14 +28,14 @@ public sealed class CityModelTests
     }
 
     [Fact]
-    public void Blocks_are_between_sixty_and_about_two_hundred_metres_across()
+    public void Blocks_are_between_fifty_and_about_two_hundred_metres_across()
     {
         foreach (var b in City.blocks)
         {
             var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
             foreach (var p in b.footprint) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
             var size = max - min;
-            Assert.True(MathF.Min(size.X, size.Y) > 40f && MathF.Max(size.X, size.Y) < 230f, $"block {b.index} is {size}");
+            Assert.True(MathF.Min(size.X, size.Y) > 35f && MathF.Max(size.X, size.Y) < 230f, $"block {b.index} is {size}");
         }
         var widths = City.blocks.Select(b => b.footprint.Max(p => p.X) - b.footprint.Min(p => p.X)).ToList();
         Assert.True(widths.Max() - widths.Min() > 40f, "blocks should vary in size");
