@@ -60,6 +60,7 @@ public sealed class CityBenchmark : IBenchmark
         Figures.Print("city.lap_m", model.CircuitLength(), "m");
 
         Cars(rt, city);
+        Expressway(rt, city, args);
         Paths(model);
         Engine.Debug.ConsoleEnabled = true;
     }
@@ -98,6 +99,42 @@ public sealed class CityBenchmark : IBenchmark
         for (int i = 0; i < cars.Count; i++) moved += Vector3.Distance(start[i], cars[i].transform.position);
         Figures.Print("physics.city_mean_drive_m", moved / cars.Count, "m");
         Figures.Print("physics.city_mean_kmh", cars.Average(c => c.speed), "km/h");
+    }
+
+    /// <summary>A car held flat out along the expressway's middle lane, west end to east end, steered at the lane a second and more ahead: the top speed it reaches.</summary>
+    static void Expressway(Runtime rt, CityInstance city, string[] args)
+    {
+        var model = city.model;
+        var line = model.roads.Where(r => r.kind == RoadKind.Expressway)
+            .SelectMany(r => model.lanes.First(l => l.road == r.index && l.forward && l.laneFromCentre == 1).points).ToList();
+        var car = Engine.Object.Instantiate(CarTemplateBuilder.Build("Bench Express"), line[0] + new Vector3(0f, 0.6f, 0f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(line[1].X - line[0].X, line[1].Z - line[0].Z)));
+        car.gameObject.SetActive(true);
+        car.StartEngine();
+        var input = car.Inputs!;
+        input.OverrideInputs(new VDYN_Inputs());
+        input.overrideExternalInputs = true;
+        rt.RunFrames(50, 0.02f);
+        input.inputs.throttleInput = 1f;
+        float top = 0f, t = 0f;
+        int next = 1;
+        while (t < 180f && next < line.Count - 1)
+        {
+            var p = car.transform.position;
+            float ahead = 25f + car.speed / 3.6f * 1.2f;
+            while (next < line.Count - 1 && Vector3.Distance(p, line[next]) < ahead) next++;
+            var to = line[next] - p; var f = car.transform.forward;
+            float angle = MathF.Atan2(f.Z * to.X - f.X * to.Z, f.X * to.X + f.Z * to.Z) * 180f / MathF.PI;
+            input.inputs.steerInput = Math.Clamp(angle / 60f, -1f, 1f);
+            rt.RunFrames(2, 0.02f);
+            t += 0.04f;
+            top = MathF.Max(top, car.speed);
+            if (args.Contains("--trace") && (int)(t / 0.04f) % 125 == 0)
+                Console.WriteLine(FormattableString.Invariant($"  t {t,5:0} s {car.speed,5:0} km/h gear {car.currentGear} at {car.transform.position.X:0},{car.transform.position.Z:0} point {next}/{line.Count} steer {input.inputs.steerInput:0.00}"));
+        }
+        Figures.Print("city.expressway_top_kmh", top, "km/h");
+        Figures.Print("city.expressway_run_s", t, "s");
+        Engine.Object.Destroy(car.gameObject);
     }
 
     static void Paths(CityModel model)

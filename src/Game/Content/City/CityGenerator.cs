@@ -185,14 +185,14 @@ internal static class CityGenerator
         {
             wp, new Vector2(x0, wp.Y), new Vector2(x0, z0), new Vector2(x1, z0), new Vector2(x1, ep.Y), ep,
         };
-        var radii = new[] { 0f, 70f, 220f, 220f, 70f, 0f };
+        var radii = new[] { 0f, 70f, 330f, 330f, 70f, 0f };
         var path = Fillet(corners, radii, 8f);
         // Gentle waves on the long south straight: a bend of about 600 m radius each way.
         for (int i = 0; i < path.Count; i++)
         {
             var p = path[i];
-            if (p.Y < z0 + 1f && p.X > x0 + 230f && p.X < x1 - 230f)
-                path[i] = new Vector2(p.X, p.Y + 22f * MathF.Sin((p.X - (x0 + 230f)) / (x1 - x0 - 460f) * MathF.Tau));
+            if (p.Y < z0 + 1f && p.X > x0 + 340f && p.X < x1 - 340f)
+                path[i] = new Vector2(p.X, p.Y + 22f * MathF.Sin((p.X - (x0 + 340f)) / (x1 - x0 - 680f) * MathF.Tau));
         }
         // Split where the south link meets it.
         float linkX = city.junctions[south].position.X;
