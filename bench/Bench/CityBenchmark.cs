@@ -54,6 +54,8 @@ public sealed class CityBenchmark : IBenchmark
         Figures.Print("city.renderers", renderers, "");
         Figures.Print("city.draw_calls_all", drawCalls, "");
         Figures.Print("city.junctions", model.junctions.Count, "");
+        Figures.Print("city.signalled_junctions", model.junctions.Count(j => j.signalled), "");
+        Figures.Print("city.blocks", model.blocks.Count, "");
         Figures.Print("city.lanes", model.lanes.Count, "");
         Figures.Print("city.lamps", city.streetLights.lamps.Length, "");
         Figures.Print("city.props", city.root.GetComponentsInChildren<Engine.Physics.Rigidbody>().Length, "");

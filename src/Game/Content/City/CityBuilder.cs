@@ -28,7 +28,14 @@ public static class CityBuilder
         var signalRoot = Child(root, "Traffic Light Posts");
 
         foreach (var r in city.roads) Road(city, r, cells, rng, lamps, lampRoot.transform);
-        foreach (var j in city.junctions) Junction(city, j, cells, signalRoot.transform);
+        foreach (var j in city.junctions) Junction(j, cells);
+        foreach (var post in city.SignalPosts())
+        {
+            var go = CityProps.SignalPost(post.reach);
+            go.name = $"TrafficLightPost_{post.junction}_{post.road}";
+            go.transform.SetParent(signalRoot.transform, false);
+            go.transform.SetPositionAndRotation(post.position, Quaternion.Euler(0f, post.yaw, 0f));
+        }
         Ground(city, cells);
         Edge(city, cells);
 
@@ -292,7 +299,7 @@ public static class CityBuilder
         }
     }
 
-    static void Junction(CityModel city, CityJunction j, CityCells cells, Transform signalRoot)
+    static void Junction(CityJunction j, CityCells cells)
     {
         var c = CityGeometry.Centroid(j.surface);
         var fan = new List<Vector2> { c };
@@ -303,23 +310,7 @@ public static class CityBuilder
         {
             cells.Fan(j.blockCorners[i], CityPart.Pavement, j.corners[i], Kerb, Asphalt);
             cells.Kerb(j.kerbs[i], Kerb, faceRight: true);
-            if (j.signalled) SignalPost(city, j, i, signalRoot);
         }
-    }
-
-    /// <summary>A traffic-light post on the kerb corner at the right of the traffic coming in on road i, its arm over the lanes.</summary>
-    static void SignalPost(CityModel city, CityJunction j, int i, Transform parent)
-    {
-        var r = city.roads[j.roads[i]];
-        var (p, d, _) = CityGeometry.End(r, j.index);
-        var outward = CityGeometry.Left(d);
-        var foot = p + outward * (r.halfWidth + 0.7f) + d * 0.8f;
-        var go = CityProps.SignalPost(r.halfWidth - r.median * 0.5f);
-        go.name = $"TrafficLightPost_{j.index}_{r.index}";
-        go.transform.SetParent(parent, false);
-        // The post's arm reaches along its local -x over the lanes; it faces the traffic coming in.
-        float yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-        go.transform.SetPositionAndRotation(new Vector3(foot.X, Kerb, foot.Y), Quaternion.Euler(0f, yaw, 0f));
     }
 
     /// <summary>Land beyond the streets: grass, dirt towards the harbour, sand by the water.</summary>

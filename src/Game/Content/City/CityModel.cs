@@ -42,6 +42,25 @@ public sealed class CityModel
         return null;
     }
 
+    /// <summary>The traffic-light posts of every signalled junction, one per road coming in.</summary>
+    public List<CitySignalPost> SignalPosts()
+    {
+        var list = new List<CitySignalPost>();
+        foreach (var j in junctions)
+        {
+            if (!j.signalled) continue;
+            foreach (int ri in j.roads)
+            {
+                var r = roads[ri];
+                var (p, d, _) = CityGeometry.End(r, j.index);
+                var foot = p + CityGeometry.Left(d) * (r.halfWidth + 0.7f) + d * 0.8f;
+                list.Add(new CitySignalPost(j.index, ri, new Vector3(foot.X, CityBlocks.GroundHeight, foot.Y),
+                    MathF.Atan2(d.X, d.Y) * 180f / MathF.PI, r.halfWidth - r.median * 0.5f));
+            }
+        }
+        return list;
+    }
+
     /// <summary>Length of the closed race circuit in metres.</summary>
     public float CircuitLength() => LoopLength(raceCircuit.Select(p => p.point).ToList());
 

@@ -48,6 +48,22 @@ public sealed class CityBuilderTests : KitTest
     }
 
     [Fact]
+    public void A_wall_round_the_city_stops_anything_leaving()
+    {
+        var city = CityBuilder.Build(Model);
+        var min = Model.boundsMin; var max = Model.boundsMax;
+        var centre = (min + max) * 0.5f;
+        // From just inside each side, straight out: the wall is there, higher than a car.
+        foreach (var (from, dir) in new[]
+        {
+            (new Vector3(min.X + 5f, 0f, centre.Y), -Vector3.UnitX), (new Vector3(max.X - 5f, 0f, centre.Y), Vector3.UnitX),
+            (new Vector3(centre.X, 0f, min.Y + 5f), -Vector3.UnitZ), (new Vector3(centre.X, 0f, max.Y - 5f), Vector3.UnitZ),
+        })
+            foreach (float y in new[] { 0.5f, 2.5f })
+                Assert.True(Physics.Raycast(from + Vector3.UnitY * y, dir, out _, 10f), $"nothing stops a car at {from} going {dir} at {y} m");
+    }
+
+    [Fact]
     public void A_car_dropped_on_the_spawn_point_stands_on_the_road()
     {
         var city = CityBuilder.Build(Model);

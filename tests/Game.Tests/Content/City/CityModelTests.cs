@@ -113,6 +113,19 @@ public sealed class CityModelTests
     }
 
     [Fact]
+    public void Signal_posts_stand_on_the_pavement_beside_each_road_into_a_signalled_junction()
+    {
+        var posts = City.SignalPosts();
+        Assert.Equal(City.junctions.Where(j => j.signalled).Sum(j => j.degree), posts.Count);
+        foreach (var p in posts)
+        {
+            var at = new Vector2(p.position.X, p.position.Z);
+            Assert.False(City.OnRoad(at), $"post {p.junction}/{p.road} stands on the road");
+            Assert.True(Vector2.Distance(at, City.junctions[p.junction].position) < 45f);
+        }
+    }
+
+    [Fact]
     public void Navigation_mesh_finds_a_way_across_the_city()
     {
         using var rt = new Runtime();
