@@ -285,16 +285,16 @@ public static class CityBuilder
         switch (district)
         {
             case District.Downtown or District.Residential:
-                for (float s = s0 + 20f; s < s1; s += 55f) Place(CityProp.Bin, s, h + 1.1f, true, false);
-                if (r.major) for (float s = s0 + 40f; s < s1; s += 85f) Place(CityProp.Bench, s, h + pw - 0.7f, false, true);
-                else for (float s = s0 + 12f; s < s1; s += 110f) Place(CityProp.Hydrant, s, h + 0.55f, false, false);
+                for (float s = s0 + 20f; s < s1; s += 90f) Place(CityProp.Bin, s, h + 1.1f, true, false);
+                if (r.major) for (float s = s0 + 40f; s < s1; s += 110f) Place(CityProp.Bench, s, h + pw - 0.7f, false, true);
+                else for (float s = s0 + 12f; s < s1; s += 150f) Place(CityProp.Hydrant, s, h + 0.55f, false, false);
                 break;
             case District.Park:
-                for (float s = s0 + 15f; s < s1; s += 35f) Place(CityProp.Bench, s, h + pw - 0.7f, true, true);
+                for (float s = s0 + 15f; s < s1; s += 45f) Place(CityProp.Bench, s, h + pw - 0.7f, true, true);
                 break;
             case District.Industrial:
-                for (float s = s0 + 8f; s < s1; s += 70f) Place(CityProp.Barrier, s, h + 1.0f, true, false);
-                for (float s = s0 + 30f; s < s1; s += 95f) Place(CityProp.Hydrant, s, h + 0.55f, false, false);
+                for (float s = s0 + 8f; s < s1; s += 100f) Place(CityProp.Barrier, s, h + 1.0f, true, false);
+                for (float s = s0 + 30f; s < s1; s += 140f) Place(CityProp.Hydrant, s, h + 0.55f, false, false);
                 break;
         }
     }

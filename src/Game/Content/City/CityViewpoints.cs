@@ -48,10 +48,11 @@ public static class CityViewpoints
         if (blocks.Count == 0) return false;
         var mean = blocks.Aggregate(Vector2.Zero, (a, b) => a + b.Centroid()) / blocks.Count;
         var block = blocks.OrderBy(b => Vector2.DistanceSquared(b.Centroid(), mean)).First();
-        var j = city.junctions[block.junctions[0]];
-        var r = city.roads[j.roads.First(r => city.roads[r].grid && city.roads[r].Other(j.index) == block.junctions[1]
-                                            || city.roads[r].grid)];
-        return Approach(r, j.index, MathF.Min(50f, r.length * 0.7f), 2.6f, 5f, out position, out yaw, out _);
+        // A road along the block's own edge, a plain street where there is one.
+        var edges = block.junctions.Select((j, k) => (j, road: city.RoadBetween(j, block.junctions[(k + 1) % block.junctions.Count])))
+            .Where(e => e.road is not null).ToList();
+        var (junction, road) = edges.OrderBy(e => e.road!.kind == RoadKind.Street ? 0 : 1).First();
+        return Approach(road!, junction, MathF.Min(50f, road!.length * 0.7f), 2.6f, 5f, out position, out yaw, out _);
     }
 
     /// <summary>On road r, <paramref name="back"/> metres from junction j, in the lane coming in, looking at the junction.</summary>
