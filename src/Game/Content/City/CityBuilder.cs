@@ -12,7 +12,7 @@ namespace Game.Content;
 /// </summary>
 public static class CityBuilder
 {
-    const float Kerb = CityBlocks.GroundHeight;
+    const float Top = CityBlocks.GroundHeight;
     const string Asphalt = "Asphalt", Grass = "Grass";
 
     /// <summary>Builds the city; installs its navigation mesh and lights it by day.</summary>
@@ -112,17 +112,17 @@ public static class CityBuilder
         var secs = CityGeometry.Sections(r, s0, s1, 12f);
         if (secs.Count < 2) return;
         cells.Strip(CityPart.Asphalt, secs, -h, h, 0f, Asphalt);
-        cells.Strip(CityPart.Pavement, secs, h, h + pw, Kerb, Asphalt);
-        cells.Strip(CityPart.Pavement, secs, -h - pw, -h, Kerb, Asphalt);
-        cells.Kerb(secs.Select(s => s.point + CityGeometry.Right(s.direction) * h).ToList(), Kerb, faceRight: false);
-        cells.Kerb(secs.Select(s => s.point - CityGeometry.Right(s.direction) * h).ToList(), Kerb, faceRight: true);
+        cells.Strip(CityPart.Pavement, secs, h, h + pw, Top, Asphalt);
+        cells.Strip(CityPart.Pavement, secs, -h - pw, -h, Top, Asphalt);
+        cells.Kerb(secs.Select(s => s.point + CityGeometry.Right(s.direction) * h).ToList(), Top, faceRight: false);
+        cells.Kerb(secs.Select(s => s.point - CityGeometry.Right(s.direction) * h).ToList(), Top, faceRight: true);
         if (!r.grid) Skirts(r, secs, cells);
 
         if (r.median > 0f && s1 - s0 > 12f)
         {
             var ms = CityGeometry.Sections(r, s0 + 1.5f, s1 - 1.5f, 12f);
             bool barrier = r.kind == RoadKind.Expressway;
-            float half = barrier ? 0.3f : r.median * 0.5f, top = barrier ? 0.9f : Kerb;
+            float half = barrier ? 0.3f : r.median * 0.5f, top = barrier ? 0.9f : Top;
             var part = barrier ? CityPart.Barrier : CityPart.Median;
             cells.Strip(part, ms, -half, half, top, barrier ? Asphalt : Grass);
             var right = ms.Select(s => s.point + CityGeometry.Right(s.direction) * half).ToList();
@@ -162,9 +162,9 @@ public static class CityBuilder
         for (int i = 1; i < secs.Count; i++)
         {
             var d = right[i] - right[i - 1];
-            cells.Face(CityPart.Kerb, right[i - 1], right[i], -0.1f, Kerb, Vector2.Normalize(CityGeometry.Right(d)), null);
+            cells.Face(CityPart.Kerb, right[i - 1], right[i], -0.1f, Top, Vector2.Normalize(CityGeometry.Right(d)), null);
             var e = left[i] - left[i - 1];
-            cells.Face(CityPart.Kerb, left[i - 1], left[i], -0.1f, Kerb, Vector2.Normalize(CityGeometry.Left(e)), null);
+            cells.Face(CityPart.Kerb, left[i - 1], left[i], -0.1f, Top, Vector2.Normalize(CityGeometry.Left(e)), null);
         }
     }
 
@@ -226,8 +226,8 @@ public static class CityBuilder
             var side = rightSide ? CityGeometry.Right(d) : -CityGeometry.Right(d);
             float offset = r.kind == RoadKind.Expressway ? r.halfWidth + r.pavement * 0.5f : r.halfWidth + 0.5f;
             var foot = p + side * offset;
-            float y0 = Kerb;
-            float yaw = MathF.Atan2(-side.X, -side.Y) * 180f / MathF.PI;
+            float y0 = Top;
+            float yaw = CityGeometry.Yaw(-side);
             cells.Box(CityPart.LampPost, new Vector3(foot.X, y0, foot.Y), new Vector3(0.18f, 7f, 0.18f), yaw, Asphalt);
             var armMid = foot - side * 0.8f;
             cells.Box(CityPart.LampPost, new Vector3(armMid.X, y0 + 6.85f, armMid.Y), new Vector3(0.1f, 0.1f, 1.7f), yaw, null);
@@ -265,8 +265,8 @@ public static class CityBuilder
     static void Tree(CityCells cells, Vector2 at, System.Random rng)
     {
         float trunk = 2.4f + (float)rng.NextDouble() * 0.8f, radius = 1.7f + (float)rng.NextDouble() * 0.7f;
-        cells.Box(CityPart.TreeTrunk, new Vector3(at.X, Kerb, at.Y), new Vector3(0.32f, trunk, 0.32f), (float)rng.NextDouble() * 90f, Asphalt);
-        cells.Crown(new Vector3(at.X, Kerb + trunk + radius * 0.9f, at.Y), radius, radius * 2.4f);
+        cells.Box(CityPart.TreeTrunk, new Vector3(at.X, Top, at.Y), new Vector3(0.32f, trunk, 0.32f), (float)rng.NextDouble() * 90f, Asphalt);
+        cells.Crown(new Vector3(at.X, Top + trunk + radius * 0.9f, at.Y), radius, radius * 2.4f);
     }
 
     static void Props(CityRoad r, District district, CityCells cells)
@@ -279,8 +279,8 @@ public static class CityBuilder
             var (p, d) = r.At(s);
             var side = rightSide ? CityGeometry.Right(d) : -CityGeometry.Right(d);
             var at = p + side * offset;
-            float yaw = faceRoad ? MathF.Atan2(-side.X, -side.Y) * 180f / MathF.PI : MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-            cells.At(at).props.Add(CityProps.Spawn(kind, new Vector3(at.X, Kerb, at.Y), yaw));
+            float yaw = CityGeometry.Yaw(faceRoad ? -side : d);
+            cells.At(at).props.Add(CityProps.Spawn(kind, new Vector3(at.X, Top, at.Y), yaw));
         }
         switch (district)
         {
@@ -308,8 +308,8 @@ public static class CityBuilder
         cells.Fan(j.position, CityPart.Asphalt, fan, 0f, Asphalt);
         for (int i = 0; i < j.degree; i++)
         {
-            cells.Fan(j.blockCorners[i], CityPart.Pavement, j.corners[i], Kerb, Asphalt);
-            cells.Kerb(j.kerbs[i], Kerb, faceRight: true);
+            cells.Fan(j.blockCorners[i], CityPart.Pavement, j.corners[i], Top, Asphalt);
+            cells.Kerb(j.kerbs[i], Top, faceRight: true);
         }
     }
 
@@ -342,7 +342,7 @@ public static class CityBuilder
             float len = Vector2.Distance(p, q);
             int n = (int)MathF.Ceiling(len / 50f);
             var d = Vector2.Normalize(q - p);
-            float yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            float yaw = CityGeometry.Yaw(d);
             for (int k = 0; k < n; k++)
             {
                 var m = Vector2.Lerp(p, q, (k + 0.5f) / n);

@@ -11,6 +11,8 @@ internal static class CityGeometry
     public static Vector2 Left(Vector2 d) => new(-d.Y, d.X);
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     public static float Angle(Vector2 d) => MathF.Atan2(d.Y, d.X);
+    /// <summary>The yaw in degrees that turns an object's forward (+z) to face along a heading on the ground.</summary>
+    public static float Yaw(Vector2 d) => MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
 
     public static Vector2 Centroid(IReadOnlyList<Vector2> poly)
     {

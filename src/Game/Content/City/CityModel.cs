@@ -55,7 +55,7 @@ public sealed class CityModel
                 var (p, d, _) = CityGeometry.End(r, j.index);
                 var foot = p + CityGeometry.Left(d) * (r.halfWidth + 0.7f) + d * 0.8f;
                 list.Add(new CitySignalPost(j.index, ri, new Vector3(foot.X, CityBlocks.GroundHeight, foot.Y),
-                    MathF.Atan2(d.X, d.Y) * 180f / MathF.PI, r.halfWidth - r.median * 0.5f));
+                    CityGeometry.Yaw(d), r.halfWidth - r.median * 0.5f));
             }
         }
         return list;

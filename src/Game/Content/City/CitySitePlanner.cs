@@ -56,7 +56,7 @@ internal static class CitySitePlanner
             var (c, d) = express.At(s);
             float offset = express.median * 0.5f + (i % 2 == 0 ? 0.5f : 2.5f) * express.laneWidth;
             var q = c + CityGeometry.Right(d) * offset;
-            city.sites.Add(new CitySite("Cone_" + i, SiteKind.Cone, new Vector3(q.X, 0f, q.Y), Yaw(d)));
+            city.sites.Add(new CitySite("Cone_" + i, SiteKind.Cone, new Vector3(q.X, 0f, q.Y), CityGeometry.Yaw(d)));
         }
     }
 
@@ -117,12 +117,11 @@ internal static class CitySitePlanner
             if (want <= seg || i == line.Count - 1)
             {
                 var d = line[i] - line[i - 1];
-                return (Vector3.Lerp(line[i - 1], line[i], seg > 0f ? Math.Clamp(want / seg, 0f, 1f) : 0f), Yaw(new Vector2(d.X, d.Z)));
+                return (Vector3.Lerp(line[i - 1], line[i], seg > 0f ? Math.Clamp(want / seg, 0f, 1f) : 0f), CityGeometry.Yaw(new Vector2(d.X, d.Z)));
             }
             want -= seg;
         }
         return (line[0], 0f);
     }
 
-    static float Yaw(Vector2 d) => MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
 }

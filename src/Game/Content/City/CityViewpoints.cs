@@ -63,7 +63,7 @@ public static class CityViewpoints
         var towards = j == r.from ? -d : d;
         var lane = p + CityGeometry.Right(towards) * (r.median * 0.5f + r.laneWidth * 0.5f);
         position = new Vector3(lane.X, height, lane.Y);
-        yaw = MathF.Atan2(towards.X, towards.Y) * 180f / MathF.PI;
+        yaw = CityGeometry.Yaw(towards);
         pitch = pitchDown;
         return true;
     }
@@ -78,7 +78,7 @@ public static class CityViewpoints
             int k = (int)((long)i * route.Count / count);
             var a = route[k].point; var b = route[(k + 1) % route.Count].point;
             var d = b - a;
-            float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            float yaw = CityGeometry.Yaw(new Vector2(d.X, d.Z));
             poses.Add((a + new Vector3(0f, 2.6f, 0f) - Vector3.Normalize(d) * 6f, Quaternion.Euler(6f, yaw, 0f)));
         }
         return poses;
