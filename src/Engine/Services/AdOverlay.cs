@@ -23,6 +23,7 @@ internal sealed class AdOverlay
     readonly Image bar;
     readonly AdFormat format;
     int shownSeconds = -1;
+    GameObject? previousSelected, previousModal;
 
     /// <summary>The object tree of the overlay (tests look inside it).</summary>
     public GameObject Root => root;
@@ -78,6 +79,12 @@ internal sealed class AdOverlay
         var closeLabel = close.GetComponentInChildren<Text>()!;
 
         var overlay = new AdOverlay(format, canvas.gameObject, countdown, closeLabel, bar);
+        // Keyboard and gamepad players close it too: the close button takes the focus, which stays in the ad.
+        var es = EventSystem.current;
+        overlay.previousSelected = es.currentSelectedGameObject;
+        overlay.previousModal = es.modalRoot;
+        es.modalRoot = canvas.gameObject;
+        es.SetSelectedGameObject(close.gameObject);
         overlay.Refresh(length, length);
         return overlay;
     }
@@ -109,6 +116,10 @@ internal sealed class AdOverlay
 
     public void Close()
     {
+        var es = EventSystem.current;
+        if (es.modalRoot == root) es.modalRoot = previousModal != null ? previousModal : null;
+        if (es.currentSelectedGameObject == null || es.currentSelectedGameObject.transform.IsChildOf(root.transform))
+            es.SetSelectedGameObject(previousSelected != null ? previousSelected : null);
         if (root) Object.Destroy(root);
     }
 }

@@ -36,6 +36,16 @@ public class AdMediationTests : IDisposable
 
     string[] Calls() { lock (calls) return calls.ToArray(); }
 
+    /// <summary>Loads an ad of the unit's format at once, then shows it.</summary>
+    void ShowReadyAd(AdUnit unit)
+    {
+        unit.Availability = AdAvailability.AlwaysReady;
+        bool rewarded = unit.Format == AdFormat.Rewarded;
+        if (rewarded) AdMediation.LoadRewardedAd(Id); else AdMediation.LoadInterstitial(Id);
+        rt.RunFrames(2);
+        if (rewarded) AdMediation.ShowRewardedAd(Id); else AdMediation.ShowInterstitial(Id);
+    }
+
     [Theory]
     [InlineData(AdAvailability.Normal, 0.9f, 1.2f, "R.loaded")]
     [InlineData(AdAvailability.AlwaysReady, 0f, 0.02f, "R.loaded")]
@@ -92,14 +102,11 @@ public class AdMediationTests : IDisposable
     public void A_shown_ad_ends_as_its_outcome_says_and_is_no_longer_ready(AdFormat format, AdShowOutcome outcome, string[] expected)
     {
         var unit = format == AdFormat.Rewarded ? AdMediation.Rewarded : AdMediation.Interstitial;
-        unit.Availability = AdAvailability.AlwaysReady;
         unit.ShowOutcome = outcome;
-        if (format == AdFormat.Rewarded) AdMediation.LoadRewardedAd(Id); else AdMediation.LoadInterstitial(Id);
-        rt.RunFrames(2);
-        lock (calls) calls.Clear();
-        if (format == AdFormat.Rewarded) AdMediation.ShowRewardedAd(Id); else AdMediation.ShowInterstitial(Id);
+        ShowReadyAd(unit);
         Assert.False(unit.IsReady(Id));
-        Assert.Empty(Calls());
+        Assert.Single(Calls()); // only the load so far
+        lock (calls) calls.Clear();
         rt.RunSeconds(2.5f);
         Assert.Equal(expected, Calls());
         Assert.False(AdMediation.IsShowing);
@@ -120,11 +127,8 @@ public class AdMediationTests : IDisposable
     [Fact]
     public void The_placeholder_fills_the_screen_with_a_countdown_and_its_close_button_ends_the_ad_without_a_reward()
     {
-        AdMediation.Rewarded.Availability = AdAvailability.AlwaysReady;
         AdMediation.AdLengthSeconds = 5f;
-        AdMediation.LoadRewardedAd(Id);
-        rt.RunFrames(2);
-        AdMediation.ShowRewardedAd(Id);
+        ShowReadyAd(AdMediation.Rewarded);
         rt.RunFrames(1);
         var overlay = GameObject.Find("Ad Overlay");
         Assert.NotNull(overlay);
@@ -137,20 +141,22 @@ public class AdMediationTests : IDisposable
 
         var close = overlay.transform.Find("Close")!.GetComponent<Button>()!;
         Assert.Equal("Close (no reward)", close.GetComponentInChildren<Text>()!.text);
+        // Keyboard and gamepad reach the close button, and nothing beneath the ad.
+        Assert.Same(close.gameObject, EventSystem.current.currentSelectedGameObject);
+        Assert.Same(overlay, EventSystem.current.modalRoot);
         close.onClick.Invoke();
         rt.RunFrames(2);
         Assert.Equal(new[] { "R.loaded", "R.displayed", "R.hidden" }, Calls());
         Assert.Null(GameObject.Find("Ad Overlay"));
+        Assert.Null(EventSystem.current.modalRoot);
+        Assert.Null(EventSystem.current.currentSelectedGameObject);
     }
 
     [Fact]
     public void The_placeholder_counts_real_time_while_the_game_stands_still()
     {
-        AdMediation.Interstitial.Availability = AdAvailability.AlwaysReady;
         Time.timeScale = 0f;
-        AdMediation.LoadInterstitial(Id);
-        rt.RunFrames(2);
-        AdMediation.ShowInterstitial(Id);
+        ShowReadyAd(AdMediation.Interstitial);
         rt.RunSeconds(2.2f);
         Assert.Equal(new[] { "I.loaded", "I.displayed", "I.hidden" }, Calls());
     }
