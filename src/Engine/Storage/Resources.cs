@@ -92,28 +92,23 @@ public static class Resources
     }
 
     /// <summary>
-    /// Checks that each named asset is there and readable, printing one error per missing or unreadable file
-    /// naming it; true when all are fine. Meant for the start, so a missing file is said before it is missed.
+    /// Checks that the named asset is there and readable, printing one error naming its file (and what goes
+    /// without it) when it is missing or unreadable; true when it is fine. Meant for the start, so a missing
+    /// file is said before it is missed.
     /// </summary>
-    public static bool CheckRequired(params string[] names)
+    public static bool CheckRequired(string name, string withoutIt)
     {
-        bool ok = true;
-        foreach (var name in names)
+        lock (Gate)
         {
-            lock (Gate)
-            {
-                if (Registered.ContainsKey(name) || Loaded.ContainsKey(name)) continue;
-                var path = PathOf(name);
-                if (path is null) continue;
-                if (ReadText(name, path) is null)
-                {
-                    ok = false;
-                    if (!Reported.Contains(name) && Reported.Add(name))
-                        Debug.LogError($"The required resource '{name}' is missing: {path} was not found; the built-in defaults are used.");
-                }
-            }
+            if (Registered.ContainsKey(name) || Loaded.ContainsKey(name)) return true;
+            var path = PathOf(name);
+            if (path is null) return false;
+            if (Damaged.Contains((name, typeof(object)))) return false;
+            if (ReadText(name, path) is not null) return true;
+            if (!Damaged.Contains((name, typeof(object))) && Reported.Add(name))
+                Debug.LogError($"The required resource '{name}' is missing: {path} was not found; {withoutIt}.");
+            return false;
         }
-        return ok;
     }
 
     // The file's text; null when missing (not reported here) or unreadable (reported once and remembered).
