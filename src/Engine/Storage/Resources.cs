@@ -29,6 +29,7 @@ public static class Resources
                 folderOverride = value;
                 Loaded.Clear();
                 Damaged.Clear();
+                Reported.Clear();
             }
         }
     }

@@ -55,6 +55,9 @@ public class VDYN_GroundMaterials : ScriptableObject
         }
     }
 
+    /// <summary>Forgets the loaded asset (tests load a fresh one).</summary>
+    internal static void ResetInstance() => instance = null;
+
     /// <summary>Brings each surface's values back inside their sane ranges, reporting each one (a negative stiffness strands the car).</summary>
     internal void KeepSane()
     {

@@ -132,6 +132,9 @@ public class VDYN_Settings : ScriptableObject
         }
     }
 
+    /// <summary>Forgets the loaded asset (tests load a fresh one).</summary>
+    internal static void ResetInstance() => instance = null;
+
     static readonly BehaviorType DefaultBehavior = new();
     static readonly System.Reflection.FieldInfo[] TyreFields = typeof(BehaviorType).GetFields()
         .Where(f => f.FieldType == typeof(float) && (f.Name.StartsWith("forward", StringComparison.Ordinal) || f.Name.StartsWith("sideways", StringComparison.Ordinal)))
