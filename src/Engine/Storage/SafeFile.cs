@@ -5,9 +5,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Crash-safe file writes and careful reads for every file the game keeps. A write goes to a temporary file in
-/// the same folder, is flushed to disk, and only then replaces the old file (the previous distinct version is
-/// kept as "NAME.bak"; writing what the file already holds changes nothing), so a crash leaves either the old or
-/// the new file whole, and temporaries a kill left behind are removed the first time the file is read.
+/// the same folder, is flushed to disk, and only then replaces the old file in one rename (the previous distinct
+/// version is copied to "NAME.bak" first; writing what the file already holds changes nothing), so a crash
+/// leaves the old or the new file whole, and temporaries a kill left behind are removed when the file is first read.
 /// A file that does not parse, is larger than <see cref="MaxFileBytes"/> or is not a regular file is renamed
 /// aside with a timestamp and logged once, and the caller falls back to the backup or its defaults. A file that
 /// exists but cannot be read (permissions, a lock, a failing disk) is not absent: it is left untouched, logged
@@ -49,9 +49,12 @@ public static class SafeFile
     /// <summary>Writes text atomically; false (and a logged error) when it could not be written.</summary>
     public static bool WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
+    // Named so the sweep at the file's first read finds what a killed save left.
+    static string TemporaryFor(string path) => Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
-        string? tmp = null;
+        string? tmp = null, backupTmp = null;
         try
         {
             path = Path.GetFullPath(path);
@@ -65,14 +68,20 @@ public static class SafeFile
             var dir = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(dir);
             if (Holds(path, data)) return true;
-            tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+            tmp = TemporaryFor(path);
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
-            // Keep the last good version: if we crash between the two moves, reading falls back to it.
-            if (File.Exists(path) && !IsProtected(BackupPath(path))) File.Move(path, BackupPath(path), overwrite: true);
+            // The old version becomes the backup by a copy, so the file itself is there, old or new, at every moment.
+            if (File.Exists(path) && !IsProtected(BackupPath(path)))
+            {
+                backupTmp = TemporaryFor(path);
+                File.Copy(path, backupTmp);
+                File.Move(backupTmp, BackupPath(path), overwrite: true);
+                backupTmp = null;
+            }
             File.Move(tmp, path, overwrite: true);
             tmp = null;
             return true;
@@ -85,6 +94,7 @@ public static class SafeFile
         finally
         {
             if (tmp is not null) TryDelete(tmp);
+            if (backupTmp is not null) TryDelete(backupTmp);
         }
     }
 
