@@ -16,9 +16,9 @@ public static class VDYN_Resources
         ok &= Resources.CheckRequired(VDYN_InputActions.ResourceName, "the car cannot be driven from the keyboard or a gamepad");
         ok &= Resources.CheckRequired(VDYN_GroundMaterials.ResourceName, "every surface grips like plain ground");
         // Loading parses them now, so a damaged one is reported at start too.
-        ok &= VDYN_Settings.Instance is not null;
-        ok &= VDYN_InputActions.Instance is not null;
-        ok &= VDYN_GroundMaterials.Instance is not null;
+        if (!VDYN_Settings.Instance) ok = false;
+        if (!VDYN_InputActions.Instance) ok = false;
+        if (!VDYN_GroundMaterials.Instance) ok = false;
         return ok;
     }
 
