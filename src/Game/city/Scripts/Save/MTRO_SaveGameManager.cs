@@ -47,9 +47,8 @@ public static class MTRO_SaveGameManager
     public static void Refresh()
     {
         if (!mirrored) { Load(); return; }
-        if (onDisk is null) return;
-        if (saveData is null) saveData = onDisk.Clone();
-        else saveData.CopyFrom(onDisk);
+        if (saveData is null) saveData = new MTRO_SaveData();
+        if (onDisk is not null) saveData.CopyFrom(onDisk);
     }
 
     public static void Save()

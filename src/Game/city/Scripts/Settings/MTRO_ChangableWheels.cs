@@ -1,4 +1,3 @@
-using Engine.Storage;
 
 namespace City;
 
@@ -17,12 +16,5 @@ public class MTRO_ChangableWheels : ScriptableObject
 
     static MTRO_ChangableWheels? instance;
 
-    public static MTRO_ChangableWheels? Instance
-    {
-        get
-        {
-            if (!instance) instance = Resources.Load<MTRO_ChangableWheels>(ResourceName);
-            return instance;
-        }
-    }
+    public static MTRO_ChangableWheels? Instance => MTRO_Assets.Cached(ref instance, ResourceName);
 }

@@ -1,4 +1,3 @@
-using Engine.Storage;
 using Engine.UI;
 using Vehicle;
 
@@ -39,14 +38,7 @@ public class MTRO_PlayerVehicles : ScriptableObject
 
     static MTRO_PlayerVehicles? instance;
 
-    public static MTRO_PlayerVehicles? Instance
-    {
-        get
-        {
-            if (!instance) instance = Resources.Load<MTRO_PlayerVehicles>(ResourceName);
-            return instance;
-        }
-    }
+    public static MTRO_PlayerVehicles? Instance => MTRO_Assets.Cached(ref instance, ResourceName);
 
     /// <summary>The number of cars on the roster; 0 when the asset is missing.</summary>
     public static int Count

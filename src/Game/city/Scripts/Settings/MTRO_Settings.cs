@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Storage;
 using Vehicle;
 
 namespace City;
@@ -46,12 +45,5 @@ public class MTRO_Settings : ScriptableObject
     static MTRO_Settings? instance;
 
     /// <summary>The loaded asset; absent gives null and the next read tries again.</summary>
-    public static MTRO_Settings? Instance
-    {
-        get
-        {
-            if (!instance) instance = Resources.Load<MTRO_Settings>(ResourceName);
-            return instance;
-        }
-    }
+    public static MTRO_Settings? Instance => MTRO_Assets.Cached(ref instance, ResourceName);
 }
