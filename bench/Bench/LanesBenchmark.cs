@@ -13,6 +13,7 @@ public sealed class LanesBenchmark : IBenchmark
 
     const int Nodes = 28, PointsPerLane = 10;
     const float Block = 100f, LaneOffset = 2f;
+    const int SceneRoots = 2000;
 
     /// <summary>Two lanes per street (one each way) between neighbouring junctions; each lane's end links into the lane leaving that junction to the right.</summary>
     internal static (List<(IReadOnlyList<Vector3>, float, bool)> lanes, List<(int, int, int, int)> links) Grid()
@@ -55,12 +56,15 @@ public sealed class LanesBenchmark : IBenchmark
         Figures.Print("lanes.lanes", lanes.Count, "");
         Figures.Print("lanes.waypoints", lanes.Sum(l => l.Item1.Count), "");
         Figures.Print("lanes.links", links.Count, "");
+        Figures.Print("lanes.scene_roots", SceneRoots, "");
 
         const int rounds = 5;
         var times = new List<double>();
         for (int r = 0; r < rounds + 1; r++)
         {
             using var rt = new Runtime();
+            // A city scene has many objects at its root when the lanes are built.
+            for (int i = 0; i < SceneRoots; i++) new GameObject("Block " + i);
             var sw = Stopwatch.StartNew();
             FLW_LaneNetwork.Build(lanes, links);
             sw.Stop();
