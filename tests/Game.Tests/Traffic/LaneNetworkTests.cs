@@ -110,15 +110,17 @@ public sealed class LaneNetworkTests : KitTest
         Assert.Throws<ArgumentException>(() => FLW_LaneNetwork.Build(new[] { lane }, Array.Empty<(int, int, int, int)>()));
     }
 
-    [Fact]
-    public void The_network_is_the_same_as_one_made_with_the_lane_operations()
+    [Theory]
+    [InlineData(0)]   // a loop
+    [InlineData(2)]   // an open lane
+    public void The_network_is_the_same_as_one_made_with_the_lane_operations(int which)
     {
-        var built = FLW_LaneNetwork.Build(new[] { Lanes[0] }, Array.Empty<(int, int, int, int)>()).GetComponentsInChildren<FLW_Waypoint>();
+        var built = FLW_LaneNetwork.Build(new[] { Lanes[which] }, Array.Empty<(int, int, int, int)>()).GetComponentsInChildren<FLW_Waypoint>();
         var fromBuilt = built.Select(w => (w.transform.position, w.transform.rotation, w.firstWaypoint, w.lastWaypoint, w.angleToNextWaypoint, w.desiredSpeedForNextWaypoint)).ToArray();
         Object.DestroyImmediate(GameObject.Find("FLW_Lanes"));
 
-        var lane = FLW.CreateNewLaneWithWaypoints(Lanes[0].Item1, 1.5f, 50f);
-        FLW.CloseCircuit(lane);
+        var lane = FLW.CreateNewLaneWithWaypoints(Lanes[which].Item1, 1.5f, Lanes[which].Item2);
+        if (Lanes[which].Item3) FLW.CloseCircuit(lane);
         var byHand = lane.waypoints.Select(w => (w.transform.position, w.transform.rotation, w.firstWaypoint, w.lastWaypoint, w.angleToNextWaypoint, w.desiredSpeedForNextWaypoint)).ToArray();
         Assert.Equal(byHand, fromBuilt);
     }

@@ -291,8 +291,8 @@ public static class FLW
 
     /// <summary>
     /// What <see cref="CreateNewLaneWithWaypoints(IReadOnlyList{Vector3}, float, float)"/> and, for a loop,
-    /// <see cref="CloseCircuit"/> give, in two refreshes instead of four: the new waypoints are known, so the
-    /// refresh that only collects them is left out.
+    /// <see cref="CloseCircuit"/> give, in one refresh instead of four: the new waypoints are known, so the
+    /// refreshes that only collect them or mark the first one are left out.
     /// </summary>
     internal static FLW_Lane BuildLane(GameObject container, IReadOnlyList<Vector3> points, float radius, float speed, bool loop)
     {
@@ -302,8 +302,8 @@ public static class FLW
         lane.waypoints = created;
         LinkInOrder(created);
         if (loop) LinkEnds(lane);
-        // The first refresh marks the first waypoint, the second turns it toward its next.
-        lane.UpdateLane();
+        // Marked first before the refresh, the first waypoint turns toward its next in this one pass.
+        if (created.Length > 0) created[0].firstWaypoint = true;
         lane.UpdateLane();
         return lane;
     }
