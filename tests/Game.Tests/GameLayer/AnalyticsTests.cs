@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Engine.Services;
+using City;
 using GameLayer;
 
 namespace Game.Tests.GameLayer;
@@ -55,9 +56,9 @@ public class AnalyticsTests : GameLayerTest
         Assert.False(AnalyticsEvents.SendOnce("Game_First_SpinWheel"));
         Assert.Equal(2, Attribution.EventNames.Length);
 
-        // The profile reset deletes every key, then tells the game layer.
-        PlayerPrefs.DeleteAll();
-        AnalyticsEvents.OnProfileReset();
+        // The profile reset deletes every key.
+        SceneManager.Register(0, "Start", _ => { });
+        MTRO.ResetGame();
         Assert.True(AnalyticsEvents.SendOnce("Game_First_SpinWheel"));
         Assert.Equal(4, Attribution.EventNames.Length);
     }

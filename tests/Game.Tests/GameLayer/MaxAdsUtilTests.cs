@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Engine.Services;
+using City;
 using GameLayer;
 
 namespace Game.Tests.GameLayer;
@@ -247,8 +248,10 @@ public class MaxAdsUtilTests : GameLayerTest
         PlayerPrefs.SetInt("Ads_RewardCount", 4);
         var w = Wrapper();
         Assert.Equal(4, w.rewardAdWatchCount);
-        PlayerPrefs.DeleteAll();
-        AnalyticsEvents.OnProfileReset();
+        SceneManager.Register(0, "Start", _ => { });
+        MTRO.ResetGame();
         Assert.Equal(0, w.rewardAdWatchCount);
+        rt.RunFrames(1);
+        Assert.Same(w, MaxAdsUtil.Instance);
     }
 }

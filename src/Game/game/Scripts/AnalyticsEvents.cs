@@ -76,14 +76,4 @@ public static class AnalyticsEvents
         ReportCount(prefix, n);
         return n;
     }
-
-    /// <summary>
-    /// Called by the profile reset after it deleted every preference key: the guards are re-armed with the store,
-    /// and the ad wrapper's in-memory counts start again from the (now empty) store.
-    /// </summary>
-    public static void OnProfileReset()
-    {
-        var ads = MaxAdsUtil.Current;
-        if (ads != null) ads!.ReadWatchCounts();
-    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using City;
 using Engine.Services;
 
 namespace GameLayer;
@@ -30,7 +31,7 @@ public class MaxAdsUtil : MonoBehaviour
     public Action? onPlayInterstitial;
     public bool isBannarReady;
 
-    bool initSubscribed, rewardedSubscribed, interstitialSubscribed, bannerSubscribed;
+    bool resetSubscribed, initSubscribed, rewardedSubscribed, interstitialSubscribed, bannerSubscribed;
 
     /// <summary>
     /// The surviving wrapper. Callers use it without testing it, so when none lives yet (a scene started on its
@@ -61,6 +62,9 @@ public class MaxAdsUtil : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         ReadWatchCounts();
+        // The profile reset empties the store; the counts kept here must start again with it.
+        MTRO.GameReset += ReadWatchCounts;
+        resetSubscribed = true;
         Init();
     }
 
@@ -68,6 +72,7 @@ public class MaxAdsUtil : MonoBehaviour
     {
         // Callbacks and retries that arrive after the wrapper is gone must find nothing to act on.
         if (instance == this || ReferenceEquals(instance, this)) instance = null;
+        if (resetSubscribed) MTRO.GameReset -= ReadWatchCounts;
         if (initSubscribed) AdMediation.SdkInitialized -= OnSdkInitialized;
         if (rewardedSubscribed)
         {
@@ -93,7 +98,7 @@ public class MaxAdsUtil : MonoBehaviour
             AdMediation.Banner.Loaded -= OnBannerAdLoadedEvent;
             AdMediation.Banner.LoadFailed -= OnBannerAdLoadFailedEvent;
         }
-        initSubscribed = rewardedSubscribed = interstitialSubscribed = bannerSubscribed = false;
+        resetSubscribed = initSubscribed = rewardedSubscribed = interstitialSubscribed = bannerSubscribed = false;
     }
 
     /// <summary>Reads the lifetime counts from the preference store.</summary>
