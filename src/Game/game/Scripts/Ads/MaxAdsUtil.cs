@@ -49,9 +49,6 @@ public class MaxAdsUtil : MonoBehaviour
         }
     }
 
-    /// <summary>The live wrapper if there is one; never makes one.</summary>
-    public static MaxAdsUtil? Current => instance != null ? instance : null;
-
     protected override void Awake()
     {
         if (instance != null && instance != this)
@@ -71,7 +68,7 @@ public class MaxAdsUtil : MonoBehaviour
     protected override void OnDestroy()
     {
         // Callbacks and retries that arrive after the wrapper is gone must find nothing to act on.
-        if (instance == this || ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(instance, this)) instance = null;
         if (resetSubscribed) MTRO.GameReset -= ReadWatchCounts;
         if (initSubscribed) AdMediation.SdkInitialized -= OnSdkInitialized;
         if (rewardedSubscribed)
