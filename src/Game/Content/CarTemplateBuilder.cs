@@ -69,7 +69,8 @@ public static class CarTemplateBuilder
         Part<VDYN_Stability>(root, "Stability");
         var aero = Part<VDYN_AeroDynamics>(root, "AeroDynamics");
         aero.airResistance = spec.AirResistance;
-        var com = Child(aero.gameObject, "COM", new Vector3(0f, spec.CenterOfMassY, 0f));
+        aero.downForce = spec.DownForce;
+        var com = Child(aero.gameObject, "COM", spec.CenterOfMass);
         aero.centerOfMass = com.transform;
 
         var input = Part<VDYN_Input>(root, "Input");
@@ -84,6 +85,8 @@ public static class CarTemplateBuilder
         var limiter = Part<VDYN_Limiter>(addons.gameObject, "Limiter");
         var fuelTank = Part<VDYN_FuelTank>(addons.gameObject, "Fuel Tank");
         AidsAndAudioDefaults.ApplyAidsAndAudioDefaults(engine, gearbox, fuelTank, limiter, audio);
+        if (spec.Governor > 0f)
+            for (int i = 0; i < limiter.limitSpeedAtGear.Length; i++) limiter.limitSpeedAtGear[i] = MathF.Min(limiter.limitSpeedAtGear[i], spec.Governor);
         Part<VDYN_BodyTilt>(addons.gameObject, "Body Tilt");
         Part<VDYN_Recorder>(addons.gameObject, "Recorder");
         if (aiDriven) Part<VDYN_AI>(addons.gameObject, "AI");
@@ -188,12 +191,6 @@ public static class CarTemplateBuilder
         var spring = physics.suspensionSpring;
         spring.targetPosition = 0.5f;
         physics.suspensionSpring = spring;
-        var forward = physics.forwardFriction;
-        forward.stiffness *= spec.ForwardGrip;
-        physics.forwardFriction = forward;
-        var sideways = physics.sidewaysFriction;
-        sideways.stiffness *= spec.SidewaysGrip;
-        physics.sidewaysFriction = sideways;
         wheel.forwardFrictionCurve = wheel.defaultForwardFrictionCurve = physics.forwardFriction;
         wheel.sidewaysFrictionCurve = wheel.defaultSidewaysFrictionCurve = physics.sidewaysFriction;
         wheel.wheelModel = model;

@@ -18,12 +18,17 @@ public sealed class CarSpec
     public Color Paint = new(0.72f, 0.08f, 0.06f);
     public Color Rim = new(0.7f, 0.7f, 0.72f);
 
-    /// <summary>Multipliers on the tyres' stiffness: along the wheel (traction, braking) and across it (cornering).</summary>
-    public float ForwardGrip = 1f, SidewaysGrip = 1f;
+    /// <summary>
+    /// The aero part's down force (newtons per km/h): more load on the tyres at speed, so more grip in fast bends.
+    /// The tyres' own curves are the driving-behaviour preset's, the same for every car.
+    /// </summary>
+    public float DownForce = 10f;
     /// <summary>The aero part's air resistance (its newtons at 180 km/h are fifty times this).</summary>
     public float AirResistance = 10f;
-    /// <summary>Height of the centre of mass above the root.</summary>
-    public float CenterOfMassY;
+    /// <summary>A speed governor in km/h over every gear's limit; 0 keeps the template's limits.</summary>
+    public float Governor;
+    /// <summary>The centre of mass in the root's frame: its height, and forward of the root for a front-heavy car.</summary>
+    public Vector3 CenterOfMass;
 
     /// <summary>The lower and cabin collider boxes, centre and size, in the root's frame.</summary>
     public Vector3 LowerCenter = new(0f, 0.24f, 0f), LowerSize = new(1.7f, 0.72f, 4.3f);

@@ -85,10 +85,10 @@ public static class RosterCarSpecs
         {
             Mass = 1050f, WheelRadius = 0.3f, WheelWidth = 0.2f, TrackHalf = 0.72f,
             Paint = new Color(0.95f, 0.78f, 0.1f), Rim = new Color(0.55f, 0.56f, 0.58f),
-            ForwardGrip = 0.95f, SidewaysGrip = 0.95f, AirResistance = 9f, FrontDriven = true,
+            DownForce = 5f, AirResistance = 9f, FrontDriven = true,
             Drivetrain = (engine, clutch, gearbox, diff, front, rear) =>
             {
-                Engine(engine, 800f, 4200f, 6500f, 140f, turbo: false);
+                Engine(engine, 800f, 4200f, 6500f, 250f, turbo: false);
                 Gears(engine, gearbox, diff, 4.1f, 3.4f, 2f, 1.4f, 1.08f, 0.88f);
                 Brakes(front, rear, 1050f, 0.3f, 0.4f);
             },
@@ -120,10 +120,10 @@ public static class RosterCarSpecs
         {
             Mass = 1450f, WheelRadius = 0.33f, WheelWidth = 0.22f, TrackHalf = 0.78f,
             Paint = new Color(0.12f, 0.22f, 0.5f), Rim = new Color(0.7f, 0.7f, 0.72f),
-            ForwardGrip = 1f, SidewaysGrip = 1f, AirResistance = 9f,
+            DownForce = 10f, AirResistance = 9f,
             Drivetrain = (engine, clutch, gearbox, diff, front, rear) =>
             {
-                Engine(engine, 800f, 3800f, 6500f, 240f, turbo: true);
+                Engine(engine, 800f, 3800f, 6500f, 280f, turbo: true);
                 Gears(engine, gearbox, diff, 3.9f, 3.5f, 2.2f, 1.6f, 1.25f, 1.04f, 0.86f);
                 Brakes(front, rear, 1450f, 0.33f, 0.45f);
             },
@@ -155,11 +155,11 @@ public static class RosterCarSpecs
         {
             Mass = 1320f, WheelRadius = 0.34f, WheelWidth = 0.27f, TrackHalf = 0.8f,
             Paint = new Color(0.85f, 0.1f, 0.08f), Rim = new Color(0.82f, 0.82f, 0.85f),
-            ForwardGrip = 1.2f, SidewaysGrip = 1.25f, AirResistance = 7f,
+            DownForce = 70f, AirResistance = 7f,
             Drivetrain = (engine, clutch, gearbox, diff, front, rear) =>
             {
-                Engine(engine, 900f, 4500f, 7400f, 360f, turbo: true);
-                Gears(engine, gearbox, diff, 3.6f, 3.2f, 2.15f, 1.6f, 1.25f, 1f, 0.82f);
+                Engine(engine, 900f, 4500f, 7400f, 600f, turbo: true);
+                Gears(engine, gearbox, diff, 3.9f, 3.2f, 2.15f, 1.6f, 1.25f, 1f, 0.82f);
                 Brakes(front, rear, 1320f, 0.34f, 0.5f);
                 front.maxSteerAngle = 33f;
             },
@@ -191,10 +191,10 @@ public static class RosterCarSpecs
         {
             Mass = 1650f, WheelRadius = 0.35f, WheelWidth = 0.28f, TrackHalf = 0.82f,
             Paint = new Color(0.1f, 0.42f, 0.2f), Rim = new Color(0.85f, 0.86f, 0.9f),
-            ForwardGrip = 1.05f, SidewaysGrip = 1.05f, AirResistance = 11f,
+            DownForce = 15f, AirResistance = 11f, CenterOfMass = new Vector3(0f, 0f, 0.07f),
             Drivetrain = (engine, clutch, gearbox, diff, front, rear) =>
             {
-                Engine(engine, 700f, 3800f, 6000f, 560f, turbo: false);
+                Engine(engine, 700f, 3800f, 6000f, 680f, turbo: false);
                 Gears(engine, gearbox, diff, 3.4f, 2.6f, 1.75f, 1.3f, 1f);
                 Brakes(front, rear, 1650f, 0.35f, 0.45f);
             },
@@ -224,12 +224,12 @@ public static class RosterCarSpecs
         };
         var spec = new CarSpec
         {
-            Mass = 2100f, WheelRadius = 0.4f, WheelWidth = 0.28f, TrackHalf = 0.84f, CenterOfMassY = 0.15f,
+            Mass = 2100f, WheelRadius = 0.4f, WheelWidth = 0.28f, TrackHalf = 0.84f, CenterOfMass = new Vector3(0f, 0.15f, 0.45f),
             Paint = new Color(0.9f, 0.9f, 0.88f), Rim = new Color(0.3f, 0.3f, 0.32f),
-            ForwardGrip = 0.95f, SidewaysGrip = 0.8f, AirResistance = 13f,
+            DownForce = 0f, AirResistance = 18f, Governor = 180f,
             Drivetrain = (engine, clutch, gearbox, diff, front, rear) =>
             {
-                Engine(engine, 700f, 3000f, 5500f, 370f, turbo: false);
+                Engine(engine, 700f, 3000f, 5500f, 360f, turbo: false);
                 Gears(engine, gearbox, diff, 3.9f, 3.8f, 2.3f, 1.5f, 1.1f, 0.85f);
                 Brakes(front, rear, 2100f, 0.4f, 0.4f);
                 front.antirollForce = 3000f;
