@@ -27,6 +27,8 @@ public static class RosterCarSpecs
         };
         if (found is not { } car) return null;
         FitColliders(car.spec, car.shape);
+        // Twelve-sided wheels keep a car within the software renderer's triangle budget.
+        car.spec.WheelSegments = 12;
         var paintColor = car.spec.Paint;
         car.spec.Body = model =>
         {
