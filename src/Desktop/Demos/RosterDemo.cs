@@ -34,5 +34,5 @@ public class RosterDemo : IDemoScene
     /// <summary>Where car <paramref name="i"/> of <paramref name="count"/> stands and which way it faces.</summary>
     protected virtual (Vector3 at, float yaw) Place(int i, int count) => (new Vector3((i - (count - 1) * 0.5f) * 3.2f, 0f, 0f), 0f);
 
-    protected virtual void Camera() => DemoKit.MainCamera(new Vector3(9f, 3.2f, 11f), new Vector3(0.5f, 0.5f, 0f), 50f);
+    protected virtual void Camera() => DemoKit.MainCamera(new Vector3(8f, 2.8f, 10f), new Vector3(0.5f, 0.4f, 0f), 46f);
 }

@@ -16,7 +16,7 @@ public sealed class RosterSideDemo : RosterDemo
 
     protected override void Camera()
     {
-        DemoKit.MainCamera(new Vector3(0f, 1.6f, -26f), new Vector3(0f, 0.5f, 0f), 36f);
+        DemoKit.MainCamera(new Vector3(0f, 2.2f, -30f), new Vector3(0f, 0.2f, 0f), 40f);
         Engine.Desktop.UI.UIRenderer.Install();
         var canvas = UIBuilder.Canvas("Shop Pictures", new Vector2(1280, 720), 0.5f);
         var names = RosterCars.Names;
