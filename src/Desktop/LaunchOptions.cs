@@ -43,4 +43,52 @@ public static class LaunchOptions
         }
         return null;
     }
+
+    /// <summary>
+    /// Checks the files the options name before any window opens, so a bad target is said at once rather than
+    /// after the whole run: the screenshot must be a PNG that can be written, the input script a file that
+    /// can be read. Returns an error text, or null when they are fine.
+    /// </summary>
+    public static string? CheckTargets()
+    {
+        if (ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } p) return $"cannot write the screenshot to '{shot}': {p}";
+        if (InputScriptPath is { } script)
+        {
+            try
+            {
+                using var s = new FileStream(script, FileMode.Open, FileAccess.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"cannot read the input script '{script}': {e.Message}";
+            }
+        }
+        return null;
+    }
+
+    static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return e.Message; }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "the name must end in .png";
+        if (Directory.Exists(full)) return "it is a folder";
+        try
+        {
+            var dir = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(dir);
+            if (File.Exists(full))
+            {
+                // Opened for writing without cutting it: the old picture stays until the new one replaces it.
+                using var existing = new FileStream(full, FileMode.Open, FileAccess.Write);
+            }
+            else
+            {
+                using var probe = new FileStream(Path.Combine(dir, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe"),
+                    FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+    }
 }

@@ -26,10 +26,23 @@ if (LaunchOptions.SceneName is { } wanted)
 }
 else scene = new TestTrackScene();
 
+if (LaunchOptions.CheckTargets() is { } targetError)
+{
+    Console.Error.WriteLine(targetError);
+    return 2;
+}
+
 InputScript.Step[]? script = null;
 if (LaunchOptions.InputScriptPath is { } scriptPath)
 {
-    script = InputScript.Parse(File.ReadAllText(scriptPath), out var scriptError);
+    string text;
+    try { text = File.ReadAllText(scriptPath); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"cannot read the input script '{scriptPath}': {e.Message}");
+        return 2;
+    }
+    script = InputScript.Parse(text, out var scriptError);
     if (script is null)
     {
         Console.Error.WriteLine(scriptError);
@@ -42,6 +55,9 @@ if (!DesktopHost.HasDisplay())
     Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
     return DesktopHost.ExitNoDisplay;
 }
+
+// Said once at start, naming the file, rather than missed silently later.
+Vehicle.VDYN_Resources.CheckAtStart();
 
 var runtime = new Engine.Runtime();
 if (script is not null) InputScript.Install(runtime, script);
