@@ -38,10 +38,7 @@ public sealed class DriveScenario : IBenchmark
         string[] names = all ? RosterCars.Names : args;
         foreach (var name in names)
             if (Array.IndexOf(RosterCars.Names, name) < 0)
-            {
-                Console.Error.WriteLine($"drive: no roster car named '{name}'; known: {string.Join(", ", RosterCars.Names)}, all");
-                return;
-            }
+                throw new ArgumentException($"no roster car named '{name}'; known: {string.Join(", ", RosterCars.Names)}, all");
 
         var table = new List<(string car, Dictionary<string, double> figures)>();
         foreach (var name in names.Length == 0 ? new string?[] { null } : names)
