@@ -247,7 +247,13 @@ public static class MTRO
     /// <summary>Switches off every traffic car on the streets when a mission begins; the spawner refills them later.</summary>
     public static void DisableTrafficForAWhile()
     {
-        // The traffic registry joins with the traffic kit; until then there is none in any scene.
-        Debug.LogError("FLW_SceneManager couldn't found in the scene to enable or disable the traffic.");
+        var traffic = Traffic.FLW_SceneManager.Instance;
+        if (!traffic)
+        {
+            Debug.LogError("FLW_SceneManager couldn't found in the scene to enable or disable the traffic.");
+            return;
+        }
+        foreach (var car in traffic.allVehicles)
+            if (car) car.gameObject.SetActive(false);
     }
 }
