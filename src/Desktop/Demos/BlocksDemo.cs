@@ -34,6 +34,7 @@ public sealed class BlocksDemo : IDemoScene
         var blocks = new GameObject("Blocks").transform;
         var pavement = new MeshBuilder();
         float z = -totalD * 0.5f + Street * 0.5f + Walk;
+        var colX = new float[Widths.Length]; var rowZ = new float[Depths.Length];
         var watch = System.Diagnostics.Stopwatch.StartNew();
         int seed = 1;
         for (int row = 0; row < Depths.Length; row++)
@@ -41,6 +42,7 @@ public sealed class BlocksDemo : IDemoScene
             float x = -totalW * 0.5f + Street * 0.5f + Walk;
             for (int col = 0; col < Widths.Length; col++)
             {
+                colX[col] = x; rowZ[row] = z;
                 var fp = Footprint(x, z, Widths[col], Depths[row], row, col);
                 CityBlocks.BuildBlock(fp, Plan[row, col], seed++ * 7919, blocks);
                 AddPavement(pavement, fp);
@@ -62,19 +64,31 @@ public sealed class BlocksDemo : IDemoScene
         MeshBuilder.Spawn("Pavements", pavement.ToMesh("Pavements"), Vector3.Zero, Quaternion.Identity, null, walk);
 
         Lighting(night);
+        // Street-level views stand at a junction by the block and look across it; the others look down on it all.
         var (pos, look) = view switch
         {
-            "downtown" => (new Vector3(-totalW * 0.5f + 60f, 1.8f, -totalD * 0.5f + 8f), new Vector3(-totalW * 0.5f + 150f, 30f, -totalD * 0.5f + 70f)),
-            "residential" => (new Vector3(-totalW * 0.5f + 90f, 1.8f, -totalD * 0.5f + 134f), new Vector3(-totalW * 0.5f + 20f, 4f, -totalD * 0.5f + 190f)),
-            "industrial" => (new Vector3(-totalW * 0.5f + 70f, 2.5f, totalD * 0.5f - 108f), new Vector3(-totalW * 0.5f + 170f, 6f, totalD * 0.5f - 50f)),
-            "park" => (new Vector3(totalW * 0.5f - 130f, 1.8f, -totalD * 0.5f + 60f), new Vector3(totalW * 0.5f - 60f, 3f, -totalD * 0.5f + 110f)),
-            "aerial" => (new Vector3(-totalW * 0.5f - 40f, 140f, -totalD * 0.5f - 60f), new Vector3(0f, 0f, 0f)),
-            "top" => (new Vector3(0f, 620f, -120f), new Vector3(0f, 0f, 0f)),
-            _ => (new Vector3(-totalW * 0.5f + Widths[0] + Walk * 2f + Street * 0.5f + 2f, 1.6f, -totalD * 0.5f + 2f), new Vector3(-totalW * 0.5f + Widths[0] + Walk * 2f + Street * 0.5f, 4f, totalD * 0.5f)),
+            "downtown" => Junction(colX, rowZ, 1, 0, 1, 0, 30f),
+            "residential" => Junction(colX, rowZ, 2, 1, 2, 1, 3f),
+            "industrial" => Junction(colX, rowZ, 1, 2, 1, 2, 6f),
+            "park" => Junction(colX, rowZ, 3, 1, 3, 0, 3f),
+            "aerial" => (new Vector3(-totalW * 0.5f - 40f, 140f, -totalD * 0.5f - 60f), Vector3.Zero),
+            "top" => (new Vector3(0f, 620f, -120f), Vector3.Zero),
+            _ => (new Vector3(colX[1] - Walk - Street * 0.5f + 3f, 1.6f, rowZ[0] - 30f), new Vector3(colX[1] - Walk - Street * 0.5f + 2f, 4f, totalD * 0.5f)),
         };
         var cam = DemoKit.MainCamera(pos, look, 60f);
         cam.farClipPlane = 3000f;
         cam.gameObject.AddComponent<LodPreview>();
+    }
+
+    /// <summary>
+    /// The eye at 1.8 m in the middle of the junction at the lower left of block (jc, jr), looking at block (c, r)'s
+    /// middle at <paramref name="height"/>.
+    /// </summary>
+    static (Vector3, Vector3) Junction(float[] colX, float[] rowZ, int jc, int jr, int c, int r, float height)
+    {
+        var eye = new Vector3(colX[jc] - Walk - Street * 0.5f, 1.8f, rowZ[jr] - Walk - Street * 0.5f);
+        var at = new Vector3(colX[c] + Widths[c] * 0.5f, height, rowZ[r] + Depths[r] * 0.5f);
+        return (eye, at);
     }
 
     /// <summary>A rectangle, or for a few blocks a skewed quad or a pentagon, counter-clockwise.</summary>

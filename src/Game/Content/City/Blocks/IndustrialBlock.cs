@@ -97,13 +97,24 @@ internal static class IndustrialBlock
         float rowPitch = ContainerLength + 5f, colPitch = ContainerWidth + 0.4f;
         float offset = b.Range(0f, rowPitch);
         for (float x = -80f + offset; x < 80f && placed < 160; x += rowPitch)
+        {
+            // Stacks side by side of one height share a collider: far fewer static bodies for the same walls.
+            int runHigh = 0, runCount = 0; Vector2 runFirst = default, runLast = default;
+            void Flush()
+            {
+                if (runCount > 0)
+                    b.Solid(new OrientedRect((runFirst + runLast) * 0.5f, axis, ContainerLength, ContainerWidth + Vector2.Distance(runFirst, runLast)),
+                        BlockBuilder.Ground, BlockBuilder.Ground + runHigh * ContainerHeight);
+                runCount = 0;
+            }
+            int bayHigh = b.Range(1, 5);
             for (float y = -80f; y < 80f && placed < 160; y += colPitch)
             {
-                // Every seventh lane is an aisle.
-                if (((int)MathF.Floor((y + 80f) / colPitch)) % 7 == 6) continue;
+                // Every seventh lane is an aisle; each bay between aisles is stacked to about one height.
+                if (((int)MathF.Floor((y + 80f) / colPitch)) % 7 == 6) { Flush(); bayHigh = b.Range(1, 5); continue; }
                 var r = new OrientedRect(axis * x + side * y, axis, ContainerLength, ContainerWidth);
-                if (!b.Fits(r, 2.5f, 1.5f)) continue;
-                int high = b.Range(1, 5);
+                if (!b.Fits(r, 2.5f, 1.5f)) { Flush(); continue; }
+                int high = Math.Clamp(bayHigh - (b.Chance(0.25f) ? 1 : 0), 1, 4);
                 Color bottom = default;
                 for (int h = 0; h < high; h++)
                 {
@@ -114,9 +125,13 @@ internal static class IndustrialBlock
                     placed++;
                 }
                 b.Block(b.Far, r, BlockBuilder.Ground, BlockBuilder.Ground + high * ContainerHeight, BlockMaterials.Metal, bottom);
-                b.Solid(r, BlockBuilder.Ground, BlockBuilder.Ground + high * ContainerHeight);
+                if (runCount > 0 && high != runHigh) Flush();
+                if (runCount == 0) { runFirst = r.Centre; runHigh = high; }
+                runLast = r.Centre; runCount++;
                 stacks.Add(r);
             }
+            Flush();
+        }
         foreach (var s in stacks) b.Taken.Add(s);
         if (stacks.Count >= 12 && b.Chance(0.7f)) Crane(b, stacks, axis);
     }

@@ -109,7 +109,7 @@ internal static class ResidentialBlock
         a += d * trimStart; c -= d * trimEnd; len -= trimStart + trimEnd;
         var r = new OrientedRect((a + c) * 0.5f, d, len, hedge ? 0.8f : 0.1f);
         if (!b.Fits(r, 0.3f, 0.1f)) return;
-        float h = hedge ? 1.2f : 1.1f;
+        float h = hedge ? 1.1f : 0.9f;
         if (hedge) b.Block(b.Near, r, BlockBuilder.Ground, BlockBuilder.Ground + h, BlockMaterials.Foliage, b.Vary(Hedge, 0.1f));
         else b.Block(b.Near, r, BlockBuilder.Ground, BlockBuilder.Ground + h, BlockMaterials.Plain, fence);
         b.Solid(r, BlockBuilder.Ground, BlockBuilder.Ground + h);
