@@ -19,7 +19,7 @@ internal sealed class BlockBuilder
 
     readonly GameObject root;
     readonly Dictionary<int, GameObject> colliderFrames = new();
-    readonly Dictionary<GroundKind, List<Vector3>> groundTriangles = new();
+    readonly List<(Vector2[] poly, float y, GroundKind kind)> groundPatches = new();
 
     public BlockBuilder(GameObject root, Vector2[] outline, int seed)
     {
@@ -96,8 +96,8 @@ internal sealed class BlockBuilder
     {
         // Patches stay within 3 cm of the pavement's top; a wheel does not feel the step.
         float y = Ground + MathF.Min(layer, 3) * 0.01f;
-        if (!groundTriangles.TryGetValue(kind, out var list)) groundTriangles[kind] = list = new List<Vector3>();
-        Floor.Use(BlockMaterials.Ground(kind), Color.white).Flat(poly, y, CityTextures.GroundTile, list);
+        Floor.Use(BlockMaterials.Ground(kind), Color.white).Flat(poly, y, CityTextures.GroundTile);
+        groundPatches.Add((poly.ToArray(), y, kind));
     }
 
     /// <summary>A strip of ground from a to b (paths, driveways).</summary>
@@ -130,7 +130,7 @@ internal sealed class BlockBuilder
         => mesh.Use(m, c).Box(r, y0, y1, 4f, 4f, y0, m, c);
 
     /// <summary>A static box collider standing on the rectangle from y0 to y1.</summary>
-    public void Solid(in OrientedRect r, float y0, float y1)
+    public BoxCollider Solid(in OrientedRect r, float y0, float y1)
     {
         int key = (int)MathF.Round(r.YawRadians * 1000f);
         if (!colliderFrames.TryGetValue(key, out var frame))
@@ -144,6 +144,7 @@ internal sealed class BlockBuilder
         var inv = Quaternion.Inverse(frame.transform.localRotation);
         box.center = Vector3.Transform(new Vector3(r.Centre.X, (y0 + y1) * 0.5f, r.Centre.Y), inv);
         box.size = new Vector3(r.Length, y1 - y0, r.Width);
+        return box;
     }
 
     /// <summary>A low-poly tree: a five-sided trunk and a crown of two or three cones (about 50 to 60 triangles).</summary>
@@ -183,21 +184,48 @@ internal sealed class BlockBuilder
     public void Finish(float nearDistance, float farDistance)
     {
         var ground = Spawn("Ground", Floor, castShadows: false);
-        if (ground)
-            foreach (var (kind, tris) in groundTriangles)
-            {
-                var idx = new int[tris.Count];
-                for (int i = 0; i < idx.Length; i++) idx[i] = i;
-                var mc = ground!.gameObject.AddComponent<MeshCollider>();
-                mc.SetMesh(tris.ToArray(), idx);
-                mc.sharedMaterial = VehicleAssets.Surface(SurfaceName(kind));
-            }
+        if (ground) GroundColliders(ground!.gameObject);
         var near = Spawn("Detail", Near, castShadows: true);
         var far = Spawn("Far", Far, castShadows: true);
         var lods = new List<LOD>();
         if (near) lods.Add(new LOD(nearDistance, new Renderer[] { near! }));
         if (far) lods.Add(new LOD(farDistance, new Renderer[] { far! }));
         if (lods.Count > 0) root.AddComponent<LODGroup>().SetLODs(lods.ToArray());
+    }
+
+    /// <summary>Patches smaller than this (garden paths, planting beds) are felt as the ground they lie on.</summary>
+    const float SmallestFeltPatch = 20f;
+
+    /// <summary>
+    /// Static colliders for the ground, with their surfaces: a thin box for each rectangular patch (one shape, cheap
+    /// to add to the physics world) and one triangle mesh per surface for the other outlines.
+    /// </summary>
+    void GroundColliders(GameObject on)
+    {
+        var meshes = new Dictionary<GroundKind, (List<Vector3> v, List<int> t)>();
+        for (int i = 0; i < groundPatches.Count; i++)
+        {
+            var (poly, y, kind) = groundPatches[i];
+            if (i > 0 && MathF.Abs(BlockShape.SignedArea(poly)) < SmallestFeltPatch) continue;
+            var surface = VehicleAssets.Surface(SurfaceName(kind));
+            if (BlockShape.IsRectangle(poly, out var rect))
+            {
+                Solid(rect, y - 0.3f, y).sharedMaterial = surface;
+                continue;
+            }
+            if (!meshes.TryGetValue(kind, out var m)) meshes[kind] = m = (new List<Vector3>(), new List<int>());
+            int b0 = m.v.Count;
+            foreach (var q in poly) m.v.Add(new Vector3(q.X, y, q.Y));
+            var tris = BlockShape.Triangulate(poly);
+            // Upward faces: clockwise seen from above.
+            for (int k = 0; k < tris.Count; k += 3) { m.t.Add(b0 + tris[k]); m.t.Add(b0 + tris[k + 2]); m.t.Add(b0 + tris[k + 1]); }
+        }
+        foreach (var (kind, m) in meshes)
+        {
+            var mc = on.AddComponent<MeshCollider>();
+            mc.SetMesh(m.v.ToArray(), m.t.ToArray());
+            mc.sharedMaterial = VehicleAssets.Surface(SurfaceName(kind));
+        }
     }
 
     public static string SurfaceName(GroundKind kind) => kind switch

@@ -56,19 +56,12 @@ internal sealed class BlockMesh
     }
 
     /// <summary>A flat horizontal polygon facing up, its texture in tiles of <paramref name="tile"/> metres.</summary>
-    public void Flat(IReadOnlyList<Vector2> poly, float y, float tile, List<Vector3>? collect = null)
+    public void Flat(IReadOnlyList<Vector2> poly, float y, float tile)
     {
         int b0 = cur.V.Count;
         foreach (var p in poly) Vertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, p / tile);
         var tris = BlockShape.Triangulate(poly);
-        for (int k = 0; k < tris.Count; k += 3)
-        {
-            Triangle(b0 + tris[k], b0 + tris[k + 1], b0 + tris[k + 2]);
-            if (collect is null) continue;
-            // Upward triangles for a static mesh collider: clockwise from above.
-            var a = poly[tris[k]]; var b = poly[tris[k + 2]]; var c = poly[tris[k + 1]];
-            collect.Add(new Vector3(a.X, y, a.Y)); collect.Add(new Vector3(b.X, y, b.Y)); collect.Add(new Vector3(c.X, y, c.Y));
-        }
+        for (int k = 0; k < tris.Count; k += 3) Triangle(b0 + tris[k], b0 + tris[k + 1], b0 + tris[k + 2]);
     }
 
     /// <summary>

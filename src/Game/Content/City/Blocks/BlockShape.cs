@@ -63,6 +63,21 @@ internal static class BlockShape
         return true;
     }
 
+    /// <summary>Whether the outline is four corners at right angles, and the rectangle it is.</summary>
+    public static bool IsRectangle(IReadOnlyList<Vector2> p, out OrientedRect r)
+    {
+        r = default;
+        if (p.Count != 4) return false;
+        for (int i = 0; i < 4; i++)
+        {
+            var e0 = p[(i + 1) % 4] - p[i]; var e1 = p[(i + 2) % 4] - p[(i + 1) % 4];
+            if (MathF.Abs(Vector2.Dot(e0, e1)) > 1e-3f * e0.Length() * e1.Length()) return false;
+        }
+        var along = p[1] - p[0];
+        r = new OrientedRect((p[0] + p[2]) * 0.5f, along, along.Length(), Vector2.Distance(p[1], p[2]));
+        return along.LengthSquared() > 1e-6f;
+    }
+
     /// <summary>The outline moved inwards by <paramref name="d"/> (counter-clockwise input).</summary>
     public static Vector2[] Inset(IReadOnlyList<Vector2> p, float d)
     {

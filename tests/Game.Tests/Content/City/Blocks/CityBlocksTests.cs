@@ -76,7 +76,7 @@ public class CityBlocksTests : KitTest
             for (int seed = 0; seed < 4; seed++)
             {
                 var go = CityBlocks.BuildBlock(Square, district, seed, null);
-                foreach (var mc in go.GetComponentsInChildren<MeshCollider>()) surfaces.Add(mc.sharedMaterial!.name);
+                foreach (var c in go.GetComponentsInChildren<Collider>()) if (c.sharedMaterial is not null) surfaces.Add(c.sharedMaterial.name);
                 Object.DestroyImmediate(go);
             }
             Assert.Contains("Grass", surfaces);
@@ -139,7 +139,7 @@ public class CityBlocksTests : KitTest
             var go = CityBlocks.BuildBlock(new[] { new Vector2(0, 0), new Vector2(40, 0), new Vector2(40, 35), new Vector2(0, 35) }, d, 5, parent);
             Assert.Same(parent, go.transform.parent);
             Assert.True(go.activeInHierarchy);
-            Assert.NotEmpty(go.GetComponentsInChildren<MeshCollider>());
+            Assert.Contains(go.GetComponentsInChildren<Collider>(), c => c.sharedMaterial is not null);
         }
     }
 
