@@ -83,6 +83,18 @@ internal sealed class BlockBuilder
         }
     }
 
+    /// <summary>Shortens a rectangle from both ends until it lies inside the block with the clearance; false if it cannot.</summary>
+    public bool TrimToFit(ref OrientedRect r, float clearance)
+    {
+        for (int k = 0; k < 12; k++)
+        {
+            if (BlockShape.Holds(Outline, r, clearance)) return true;
+            if (r.Length < 4f) return false;
+            r = r.Shrunk(MathF.Max(1f, r.Length * 0.08f), 0f);
+        }
+        return false;
+    }
+
     // --- ground -----------------------------------------------------------------------------------
 
     /// <summary>The whole block's ground, at the pavement's top.</summary>
@@ -105,7 +117,13 @@ internal sealed class BlockBuilder
     {
         var d = b - a;
         if (d.LengthSquared() < 1e-4f) return;
-        Patch(new OrientedRect((a + b) * 0.5f, d, d.Length(), width).Corners(), kind, layer);
+        var r = new OrientedRect((a + b) * 0.5f, d, d.Length(), width);
+        // A strip may run up to the pavement but not onto it, even past a corner of the block.
+        foreach (var c in r.Corners())
+            if (!BlockShape.Contains(Outline, c) && BlockShape.DistanceToEdge(Outline, c) > 0.02f) return;
+        foreach (var v in Outline)
+            if (r.Shrunk(0.05f, 0.05f).Contains(v)) return;
+        Patch(r.Corners(), kind, layer);
     }
 
     // --- buildings --------------------------------------------------------------------------------

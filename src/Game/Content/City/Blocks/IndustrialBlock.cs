@@ -29,6 +29,7 @@ internal static class IndustrialBlock
         });
         if (b.Chance(0.35f)) Tanks(b);
         else Containers(b);
+        Fence(b);
         // Scattered pallets of dirt or concrete where lorries stand.
         for (int k = 0; k < 3; k++)
         {
@@ -43,7 +44,8 @@ internal static class IndustrialBlock
     {
         var tint = b.Pick(ShedTints);
         var roof = b.Pick(ShedRoofs);
-        if (!concrete) b.Patch(r.Shrunk(-3f, -3f).Corners(), GroundKind.Pavement);
+        var pad = r.Shrunk(-2.5f, -2.5f);
+        if (!concrete && BlockShape.Holds(b.Outline, pad, 0.05f)) b.Patch(pad.Corners(), GroundKind.Pavement);
         float top = b.Building(r, BlockBuilder.Ground, b.Range(2, 4), FacadeKind.Industrial, tint, roof);
         b.Taken.Add(r.Shrunk(-3f, -3f));
         // The roof: a shallow gable across the short side, or saw teeth.
@@ -134,6 +136,38 @@ internal static class IndustrialBlock
         }
         foreach (var s in stacks) b.Taken.Add(s);
         if (stacks.Count >= 12 && b.Chance(0.7f)) Crane(b, stacks, axis);
+    }
+
+    /// <summary>A wire fence of posts and rails along most streets, with a gate gap in the middle of each.</summary>
+    static void Fence(BlockBuilder b)
+    {
+        var metal = new Color(0.5f, 0.52f, 0.54f);
+        const float height = 2.2f, inset = 0.6f;
+        int n = b.Outline.Length;
+        float g = BlockBuilder.Ground;
+        for (int i = 0; i < n; i++)
+        {
+            if (b.Chance(0.3f)) continue;
+            var a = b.Outline[i]; var c = b.Outline[(i + 1) % n];
+            float len = Vector2.Distance(a, c);
+            var d = (c - a) / len; var inward = BlockShape.InwardNormal(a, c);
+            float gate = len * b.Range(0.3f, 0.7f);
+            foreach (var (from, to) in new[] { (2f, gate - 6f), (gate + 6f, len - 2f) })
+            {
+                if (to - from < 4f) continue;
+                var run = new OrientedRect(a + d * ((from + to) * 0.5f) + inward * inset, d, to - from, 0.08f);
+                if (!b.TrimToFit(ref run, 0.3f) || !b.Free(run, 0.2f)) continue;
+                int posts = Math.Max(2, (int)(run.Length / 4f) + 1);
+                for (int k = 0; k < posts; k++)
+                {
+                    var p = run.Local(-run.HalfLength + run.Length * k / (posts - 1), 0f);
+                    b.Block(b.Near, new OrientedRect(p, d, 0.1f, 0.1f), g, g + height, BlockMaterials.Metal, metal);
+                }
+                b.Block(b.Near, run.Shrunk(0f, -0.01f), g + height - 0.08f, g + height, BlockMaterials.Metal, metal);
+                b.Block(b.Near, run, g + 0.1f, g + 0.18f, BlockMaterials.Metal, metal);
+                b.Solid(run, g, g + height);
+            }
+        }
     }
 
     /// <summary>A gantry crane straddling a run of stacks.</summary>

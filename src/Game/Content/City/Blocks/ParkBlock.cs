@@ -25,7 +25,10 @@ internal static class ParkBlock
         {
             var a = ring[i]; var c = ring[(i + 1) % ring.Length];
             var d = Vector2.Normalize(c - a);
-            paths.Add((a - d * 1.2f, c + d * 1.2f, 2.6f));
+            var seg = new OrientedRect((a + c) * 0.5f, d, Vector2.Distance(a, c) + 2.4f, 2.6f);
+            // Sharp corners of the block leave no room for the ring there.
+            if (!b.TrimToFit(ref seg, 0.5f)) continue;
+            paths.Add((seg.Local(-seg.HalfLength, 0f), seg.Local(seg.HalfLength, 0f), 2.6f));
         }
         // Paths from the middle of some streets to the hub.
         var entrances = new List<Vector2>();
@@ -144,6 +147,7 @@ internal static class ParkBlock
                 float s = cuts[k].to, e = cuts[k + 1].from;
                 if (e - s < 2f) continue;
                 var r = new OrientedRect(a + d * ((s + e) * 0.5f) + inward * 1.2f, d, e - s, 0.9f);
+                if (!b.TrimToFit(ref r, 0.2f)) continue;
                 b.Block(b.Near, r, BlockBuilder.Ground, BlockBuilder.Ground + 0.9f, BlockMaterials.Foliage, colour);
                 b.Block(b.Far, r, BlockBuilder.Ground, BlockBuilder.Ground + 0.9f, BlockMaterials.Foliage, colour);
                 b.Solid(r, BlockBuilder.Ground, BlockBuilder.Ground + 0.9f);

@@ -64,6 +64,7 @@ internal static class ResidentialBlock
             mesh.Use(BlockMaterials.Plain, roof).Gable(roofRect, top, rise, mesh == b.Near ? 0.4f : 0f);
             mesh.Use(BlockMaterials.Plain, b.Vary(new Color(0.9f, 0.87f, 0.8f) * wall, 0.03f)).GableEnds(roofRect, top, rise);
         }
+        Wing(b, r, wall, roof);
         if (b.Chance(0.6f))
         {
             var chimney = new OrientedRect(roofRect.Local(roofRect.HalfLength * b.Range(-0.6f, 0.6f), roofRect.HalfWidth * 0.4f), roofRect.Axis, 0.7f, 0.7f);
@@ -100,6 +101,27 @@ internal static class ResidentialBlock
         Boundary(b, kerb - r.Axis * side * lotHalf, back, hedges, fence, 0.5f, 0f);
     }
 
+    /// <summary>A one-storey wing at the back of some houses, under its own roof, making an L.</summary>
+    static void Wing(BlockBuilder b, OrientedRect house, Color wall, Color roof)
+    {
+        if (!b.Chance(0.4f)) return;
+        var (bay, storey) = CityTextures.FacadeSize(FacadeKind.House);
+        float w = 2f * bay, d = b.Range(4f, 7f);
+        float end = b.Chance(0.5f) ? 1f : -1f;
+        // Lying across the house, its ridge running away from the street.
+        var wing = new OrientedRect(house.Local(end * (house.HalfLength - w * 0.5f), house.HalfWidth + d * 0.5f - 0.3f), house.Side, d + 0.6f, w);
+        var clear = new OrientedRect(house.Local(end * (house.HalfLength - w * 0.5f), house.HalfWidth + d * 0.5f + 0.5f), house.Side, d, w);
+        if (!b.Fits(clear, 1.5f, 0.5f)) return;
+        float top = b.Building(wing, BlockBuilder.Ground, 1, FacadeKind.House, wall, roof);
+        float rise = w * 0.5f * 0.8f;
+        foreach (var mesh in new[] { b.Near, b.Far })
+        {
+            mesh.Use(BlockMaterials.Plain, roof).Gable(wing, top, rise, mesh == b.Near ? 0.3f : 0f);
+            mesh.Use(BlockMaterials.Plain, b.Vary(new Color(0.9f, 0.87f, 0.8f) * wall, 0.03f)).GableEnds(wing, top, rise);
+        }
+        b.Taken.Add(clear);
+    }
+
     /// <summary>A straight hedge or fence from a to b, trimmed at its ends, skipped where it would cut into something.</summary>
     static void Boundary(BlockBuilder b, Vector2 a, Vector2 c, bool hedge, Color fence, float trimStart, float trimEnd)
     {
@@ -124,8 +146,16 @@ internal static class ResidentialBlock
         b.AlongEdges(setback, 3f, _ => (b.Range(7, 13) * bay, b.Range(11f, 14f), b.Range(8f, 14f)), (r, _) =>
         {
             float top = b.Building(r, BlockBuilder.Ground, storeys + b.Range(-1, 2), FacadeKind.Apartment, tint, new Color(0.4f, 0.4f, 0.42f));
-            // A parapet round the flat roof and a stair house on it.
+            // A stair house on the flat roof, and balconies in bands on both long sides.
             b.Block(b.Near, r.Shrunk(r.HalfLength * 0.8f, r.HalfWidth * 0.55f), top, top + 2.6f, BlockMaterials.Plain, new Color(0.6f, 0.58f, 0.55f));
+            var (_, storey) = CityTextures.FacadeSize(FacadeKind.Apartment);
+            var balcony = b.Vary(new Color(0.82f, 0.8f, 0.76f), 0.05f);
+            for (int face = -1; face <= 1; face += 2)
+                for (float y = BlockBuilder.Ground + storey; y < top - 0.5f; y += storey)
+                {
+                    var band = new OrientedRect(r.Local(0f, face * (r.HalfWidth + 0.6f)), r.Axis, r.Length - 3f, 1.2f);
+                    b.Block(b.Near, band, y, y + 1.05f, BlockMaterials.Plain, balcony);
+                }
             var front = -r.Side;
             b.Strip(r.Local(0f, -r.HalfWidth), r.Local(0f, -r.HalfWidth) + front * setback, 2.5f, GroundKind.Pavement);
             b.Taken.Add(r);

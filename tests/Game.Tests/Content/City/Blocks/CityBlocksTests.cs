@@ -10,6 +10,9 @@ public class CityBlocksTests : KitTest
     static readonly Vector2[] Square = { new(200, 100), new(310, 100), new(310, 210), new(200, 210) };
     // Clockwise, skewed and with a cut corner: the builder must cope with any winding and shape.
     static readonly Vector2[] Irregular = { new(-50, -40), new(-56, 60), new(40, 52), new(75, 20), new(62, -38) };
+    // A wedge where two streets meet at a sharp angle, and a long thin strip between parallel streets.
+    static readonly Vector2[] Wedge = { new(0, 0), new(120, 0), new(0, 45) };
+    static readonly Vector2[] Sliver = { new(0, 0), new(140, 0), new(140, 22), new(0, 22) };
 
     public static TheoryData<District> Districts => new() { District.Downtown, District.Residential, District.Industrial, District.Park };
 
@@ -26,8 +29,8 @@ public class CityBlocksTests : KitTest
     [Theory, MemberData(nameof(Districts))]
     public void Everything_stays_inside_the_footprint_clear_of_the_pavement(District district)
     {
-        foreach (var fp in new[] { Square, Irregular })
-            for (int seed = 0; seed < 6; seed++)
+        foreach (var fp in new[] { Square, Irregular, Wedge, Sliver })
+            for (int seed = 0; seed < 12; seed++)
             {
                 var go = CityBlocks.BuildBlock(fp, district, seed, null);
                 foreach (var f in go.GetComponentsInChildren<MeshFilter>())
