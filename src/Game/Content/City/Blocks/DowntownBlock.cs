@@ -57,6 +57,15 @@ internal static class DowntownBlock
             // A podium of shops under the tower, the tower set back on it.
             y = b.Building(lot, y, b.Range(1, 4), FacadeKind.Office, b.Pick(OfficeTints), RoofGrey);
             body = lot.Shrunk(b.Range(2f, 5f), b.Range(2f, 5f));
+            // A cornice round the podium's roof.
+            b.Block(b.Near, lot.Shrunk(-0.4f, -0.4f), y, y + 0.6f, BlockMaterials.Plain, new Color(0.7f, 0.69f, 0.66f));
+        }
+        else
+        {
+            // An entrance canopy over the pavement side, inside the lot.
+            var canopy = new OrientedRect(lot.Local(0f, -lot.HalfWidth + 1.2f), lot.Axis, MathF.Min(lot.Length * 0.5f, 14f), 2.4f);
+            b.Block(b.Near, canopy, y + 4.2f, y + 4.5f, BlockMaterials.Metal, new Color(0.25f, 0.27f, 0.3f));
+            body = new OrientedRect(lot.Centre + lot.Side * 1.2f, lot.Axis, lot.Length, lot.Width - 2.4f);
         }
         b.Taken.Add(lot);
         int storeys = Math.Max(3, (int)MathF.Round((height - (y - BlockBuilder.Ground)) / storey));
@@ -84,6 +93,13 @@ internal static class DowntownBlock
         // Roof plant, and a mast on the tallest.
         var plant = tier.Shrunk(tier.HalfLength * b.Range(0.3f, 0.55f), tier.HalfWidth * b.Range(0.3f, 0.55f)).Moved(tier.Local(b.Range(-2f, 2f), b.Range(-2f, 2f)));
         b.Block(b.Near, plant, top, top + b.Range(2.5f, 5f), BlockMaterials.Plain, b.Vary(new Color(0.55f, 0.55f, 0.56f), 0.1f));
+        // Some glass towers end in a narrower lantern under a thin cap.
+        if (glass && b.Chance(0.4f) && tier.Width > 12f)
+        {
+            var lantern = tier.Shrunk(2f, 2f);
+            float lanternTop = b.Building(lantern, top, 2, kind, tint, RoofGrey, far: false, collide: false);
+            b.Block(b.Near, lantern.Shrunk(-0.8f, -0.8f), lanternTop, lanternTop + 0.5f, BlockMaterials.Metal, new Color(0.6f, 0.62f, 0.65f));
+        }
         if (top > 110f) b.Block(b.Near, new OrientedRect(tier.Centre, tier.Axis, 0.6f, 0.6f), top, top + b.Range(10f, 22f), BlockMaterials.Metal, new Color(0.7f, 0.7f, 0.72f));
     }
 
