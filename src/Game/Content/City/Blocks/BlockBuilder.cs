@@ -134,13 +134,30 @@ internal sealed class BlockBuilder
     /// </summary>
     public float Building(in OrientedRect r, float y0, int storeys, FacadeKind kind, Color tint, Color roof, bool far = true, bool collide = true)
     {
-        var (bay, storey) = CityTextures.FacadeSize(kind);
-        float y1 = y0 + storeys * storey;
-        float uTile = CityTextures.FacadeBays * bay, vTile = CityTextures.FacadeStoreys * storey;
-        Near.Use(BlockMaterials.Facade(kind), tint).Box(r, y0, y1, uTile, vTile, Ground, BlockMaterials.Plain, roof);
-        if (far) Far.Use(BlockMaterials.Facade(kind), tint).Box(r, y0, y1, uTile, vTile, Ground, BlockMaterials.Plain, roof);
+        float y1 = y0 + storeys * CityTextures.FacadeSize(kind).storeyHeight;
+        FacadeBox(Near, r, y0, y1, kind, tint, roof);
+        if (far) FacadeBox(Far, r, y0, y1, kind, tint, roof);
         if (collide) Solid(r, y0, y1);
         return y1;
+    }
+
+    /// <summary>Walls with the kind's facade, its windows counted from the block's ground, and a flat roof.</summary>
+    public static void FacadeBox(BlockMesh mesh, in OrientedRect r, float y0, float y1, FacadeKind kind, Color tint, Color roof)
+    {
+        var (bay, storey) = CityTextures.FacadeSize(kind);
+        mesh.Use(BlockMaterials.Facade(kind), tint)
+            .Box(r, y0, y1, CityTextures.FacadeBays * bay, CityTextures.FacadeStoreys * storey, Ground, BlockMaterials.Plain, roof);
+    }
+
+    /// <summary>A pitched roof on both levels, its ridge along the rectangle: slopes in the roof colour, gable ends in the wall's.</summary>
+    public void PitchedRoof(OrientedRect r, float top, float rise, Color roof, Color ends, float overhang)
+    {
+        foreach (var mesh in new[] { Near, Far })
+        {
+            // Eaves overhang only where they can be seen.
+            mesh.Use(BlockMaterials.Plain, roof).Gable(r, top, rise, mesh == Near ? overhang : 0f);
+            mesh.Use(BlockMaterials.Plain, ends).GableEnds(r, top, rise);
+        }
     }
 
     /// <summary>A plain box (roof plant, container, wall, bench) in one material.</summary>

@@ -86,9 +86,7 @@ internal static class DowntownBlock
             tier = tier.Shrunk(step, step);
         }
         // The far level: the tower as one box to its full height.
-        b.Far.Use(BlockMaterials.Facade(kind), tint);
-        var (bay, st) = CityTextures.FacadeSize(kind);
-        b.Far.Box(body, y, top, CityTextures.FacadeBays * bay, CityTextures.FacadeStoreys * st, BlockBuilder.Ground, BlockMaterials.Plain, RoofGrey);
+        BlockBuilder.FacadeBox(b.Far, body, y, top, kind, tint, RoofGrey);
         b.Solid(body, y, top);
         // Roof plant, and a mast on the tallest.
         var plant = tier.Shrunk(tier.HalfLength * b.Range(0.3f, 0.55f), tier.HalfWidth * b.Range(0.3f, 0.55f)).Moved(tier.Local(b.Range(-2f, 2f), b.Range(-2f, 2f)));

@@ -58,21 +58,13 @@ internal static class IndustrialBlock
             for (int t = 0; t < teeth; t++)
             {
                 var tooth = new OrientedRect(span.Local(-span.HalfLength + step * (t + 0.5f), 0f), span.Side, span.Width, step);
-                foreach (var mesh in new[] { b.Near, b.Far })
-                {
-                    mesh.Use(BlockMaterials.Plain, roof).Gable(tooth, top, 2.5f, 0f);
-                    mesh.Use(BlockMaterials.Plain, BlockBuilder.Shade(tint, 0.8f)).GableEnds(tooth, top, 2.5f);
-                }
+                b.PitchedRoof(tooth, top, 2.5f, roof, BlockBuilder.Shade(tint, 0.8f), 0f);
             }
         }
         else
         {
             float rise = span.HalfWidth * b.Range(0.12f, 0.25f);
-            foreach (var mesh in new[] { b.Near, b.Far })
-            {
-                mesh.Use(BlockMaterials.Plain, roof).Gable(span, top, rise, mesh == b.Near ? 0.3f : 0f);
-                mesh.Use(BlockMaterials.Plain, BlockBuilder.Shade(tint, 0.85f)).GableEnds(span, top, rise);
-            }
+            b.PitchedRoof(span, top, rise, roof, BlockBuilder.Shade(tint, 0.85f), 0.3f);
         }
         // Loading doors on the street side.
         var front = -r.Side;

@@ -59,11 +59,7 @@ internal static class ResidentialBlock
         // The ridge runs along the longer side.
         var roofRect = r.Length >= r.Width ? r : new OrientedRect(r.Centre, r.Side, r.Width, r.Length);
         float rise = roofRect.HalfWidth * b.Range(0.55f, 0.9f);
-        foreach (var mesh in new[] { b.Near, b.Far })
-        {
-            mesh.Use(BlockMaterials.Plain, roof).Gable(roofRect, top, rise, mesh == b.Near ? 0.4f : 0f);
-            mesh.Use(BlockMaterials.Plain, b.Vary(new Color(0.9f, 0.87f, 0.8f) * wall, 0.03f)).GableEnds(roofRect, top, rise);
-        }
+        b.PitchedRoof(roofRect, top, rise, roof, GableColour(wall), 0.4f);
         Wing(b, r, wall, roof);
         if (b.Chance(0.6f))
         {
@@ -101,6 +97,9 @@ internal static class ResidentialBlock
         Boundary(b, kerb - r.Axis * side * lotHalf, back, hedges, fence, 0.5f, 0f);
     }
 
+    /// <summary>The plain wall above the windows, near the facade's own colour.</summary>
+    static Color GableColour(Color wall) => new Color(0.9f, 0.87f, 0.8f) * wall;
+
     /// <summary>A one-storey wing at the back of some houses, under its own roof, making an L.</summary>
     static void Wing(BlockBuilder b, OrientedRect house, Color wall, Color roof)
     {
@@ -114,11 +113,7 @@ internal static class ResidentialBlock
         if (!b.Fits(clear, 1.5f, 0.5f)) return;
         float top = b.Building(wing, BlockBuilder.Ground, 1, FacadeKind.House, wall, roof);
         float rise = w * 0.5f * 0.8f;
-        foreach (var mesh in new[] { b.Near, b.Far })
-        {
-            mesh.Use(BlockMaterials.Plain, roof).Gable(wing, top, rise, mesh == b.Near ? 0.3f : 0f);
-            mesh.Use(BlockMaterials.Plain, b.Vary(new Color(0.9f, 0.87f, 0.8f) * wall, 0.03f)).GableEnds(wing, top, rise);
-        }
+        b.PitchedRoof(wing, top, rise, roof, GableColour(wall), 0.3f);
         b.Taken.Add(clear);
     }
 
