@@ -21,6 +21,7 @@ internal static class ParkBlock
 
         // The ring path a few metres in from the streets.
         var ring = BlockShape.Inset(b.Outline, b.Range(7f, 10f));
+        int ringCount = 0;
         for (int i = 0; i < ring.Length; i++)
         {
             var a = ring[i]; var c = ring[(i + 1) % ring.Length];
@@ -29,6 +30,7 @@ internal static class ParkBlock
             // Sharp corners of the block leave no room for the ring there.
             if (!b.TrimToFit(ref seg, 0.5f)) continue;
             paths.Add((seg.Local(-seg.HalfLength, 0f), seg.Local(seg.HalfLength, 0f), 2.6f));
+            ringCount++;
         }
         // Paths from the middle of some streets to the hub.
         var entrances = new List<Vector2>();
@@ -75,7 +77,7 @@ internal static class ParkBlock
 
         Benches(b, paths);
         Hedge(b, entrances);
-        Trees(b, paths);
+        Trees(b, paths, ringCount);
     }
 
     static float Clearance(BlockBuilder b, List<(Vector2 a, Vector2 c, float w)> paths, Vector2 p)
@@ -85,8 +87,24 @@ internal static class ParkBlock
         return d;
     }
 
-    static void Trees(BlockBuilder b, List<(Vector2 a, Vector2 c, float w)> paths)
+    static void Trees(BlockBuilder b, List<(Vector2 a, Vector2 c, float w)> paths, int ringCount)
     {
+        // An avenue along the inner side of the ring path, then clumps on the lawns.
+        bool avenue = b.Chance(0.7f);
+        float avenueHeight = b.Range(8f, 11f);
+        for (int i = 0; avenue && i < ringCount; i++)
+        {
+            var (a, c, w) = paths[i];
+            float len = Vector2.Distance(a, c);
+            var d = (c - a) / len;
+            var inner = new Vector2(-d.Y, d.X);
+            for (float t = 6f; t < len - 6f; t += 12f)
+            {
+                var p = a + d * t + inner * (w * 0.5f + 1.9f);
+                if (!BlockShape.Contains(b.Outline, p) || Clearance(b, paths, p) < 1.2f) continue;
+                b.Tree(p, avenueHeight * b.Range(0.9f, 1.1f), false);
+            }
+        }
         float area = MathF.Abs(BlockShape.SignedArea(b.Outline));
         int want = Math.Clamp((int)(area / 180f), 20, 70);
         var planted = new List<Vector2>();
