@@ -106,7 +106,7 @@ internal static class ParkBlock
             }
         }
         float area = MathF.Abs(BlockShape.SignedArea(b.Outline));
-        int want = Math.Clamp((int)(area / 180f), 20, 70);
+        int want = Math.Clamp((int)(area / 240f), 14, 50);
         var planted = new List<Vector2>();
         for (int k = 0; k < want * 6 && planted.Count < want; k++)
         {
