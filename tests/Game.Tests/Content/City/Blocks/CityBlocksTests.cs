@@ -13,6 +13,8 @@ public class CityBlocksTests : KitTest
     // A wedge where two streets meet at a sharp angle, and a long thin strip between parallel streets.
     static readonly Vector2[] Wedge = { new(0, 0), new(120, 0), new(0, 45) };
     static readonly Vector2[] Sliver = { new(0, 0), new(140, 0), new(140, 22), new(0, 22) };
+    // A repeated corner and a corner on a straight edge, as a street graph can give.
+    static readonly Vector2[] Untidy = { new(0, 0), new(50, 0), new(100, 0), new(100, 0), new(100, 80), new(0, 80) };
 
     public static TheoryData<District> Districts => new() { District.Downtown, District.Residential, District.Industrial, District.Park };
 
@@ -29,7 +31,7 @@ public class CityBlocksTests : KitTest
     [Theory, MemberData(nameof(Districts))]
     public void Everything_stays_inside_the_footprint_clear_of_the_pavement(District district)
     {
-        foreach (var fp in new[] { Square, Irregular, Wedge, Sliver })
+        foreach (var fp in new[] { Square, Irregular, Wedge, Sliver, Untidy })
             for (int seed = 0; seed < 12; seed++)
             {
                 var go = CityBlocks.BuildBlock(fp, district, seed, null);
@@ -134,16 +136,26 @@ public class CityBlocksTests : KitTest
     }
 
     [Fact]
-    public void A_small_block_still_builds_under_its_parent()
+    public void Small_huge_and_untidy_footprints_still_build_under_their_parent()
     {
         var parent = new GameObject("City").transform;
-        foreach (District d in Enum.GetValues<District>())
+        var shapes = new[]
         {
-            var go = CityBlocks.BuildBlock(new[] { new Vector2(0, 0), new Vector2(40, 0), new Vector2(40, 35), new Vector2(0, 35) }, d, 5, parent);
-            Assert.Same(parent, go.transform.parent);
-            Assert.True(go.activeInHierarchy);
-            Assert.Contains(go.GetComponentsInChildren<Collider>(), c => c.sharedMaterial is not null);
-        }
+            new[] { new Vector2(0, 0), new Vector2(40, 0), new Vector2(40, 35), new Vector2(0, 35) },
+            new[] { new Vector2(0, 0), new Vector2(12, 0), new Vector2(12, 9), new Vector2(0, 9) },
+            new[] { new Vector2(0, 0), new Vector2(300, 0), new Vector2(300, 260), new Vector2(0, 260) },
+            Untidy,
+        };
+        foreach (var fp in shapes)
+            foreach (District d in Enum.GetValues<District>())
+            {
+                var go = CityBlocks.BuildBlock(fp, d, 5, parent);
+                Assert.Same(parent, go.transform.parent);
+                Assert.True(go.activeInHierarchy);
+                Assert.Contains(go.GetComponentsInChildren<Collider>(), c => c.sharedMaterial is not null);
+                foreach (var f in go.GetComponentsInChildren<MeshFilter>())
+                    foreach (var v in f.sharedMesh!.vertices) Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z));
+            }
     }
 
     static int Triangles(Renderer r)
