@@ -20,8 +20,9 @@ public static class CityBlocks
     /// <summary>
     /// Builds the block inside <paramref name="footprint"/> (x, z corners in world metres, in order around the
     /// block, the inner edge of the pavement) under <paramref name="parent"/>. The same seed gives the same block.
-    /// The block's object stands at the outline's centroid; under it are "Ground" (its patches, with a mesh
-    /// collider per surface), "Detail" and "Far" (the two levels of its <see cref="LODGroup"/>) and "Colliders".
+    /// The block's object stands at the outline's centroid; under it are "Ground" (its patches, with triangle colliders
+    /// for the round ones), "Detail" and "Far" (the two levels of its <see cref="LODGroup"/>) and "Colliders" (boxes for
+    /// what stands and for rectangular patches of ground, each with its surface).
     /// </summary>
     public static GameObject BuildBlock(IReadOnlyList<Vector2> footprint, District district, int seed, Transform? parent)
     {

@@ -56,6 +56,6 @@ internal readonly struct OrientedRect
         return MathF.Abs(Vector2.Dot(d, Axis)) <= HalfLength && MathF.Abs(Vector2.Dot(d, Side)) <= HalfWidth;
     }
 
-    /// <summary>Yaw in degrees that turns the local +x axis onto <see cref="Axis"/> (about +y).</summary>
+    /// <summary>Yaw in radians that turns the local +x axis onto <see cref="Axis"/> (about +y).</summary>
     public float YawRadians => MathF.Atan2(-Axis.Y, Axis.X);
 }
