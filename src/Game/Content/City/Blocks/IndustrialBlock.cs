@@ -30,7 +30,7 @@ internal static class IndustrialBlock
         if (b.Chance(0.35f)) Tanks(b);
         else Containers(b);
         Fence(b);
-        // Scattered pallets of dirt or concrete where lorries stand.
+        // Patches of the other ground where lorries stand and turn.
         for (int k = 0; k < 3; k++)
         {
             var p = new Vector2(b.Range(-40f, 40f), b.Range(-40f, 40f));
@@ -48,7 +48,7 @@ internal static class IndustrialBlock
         if (!concrete && BlockShape.Holds(b.Outline, pad, 0.05f)) b.Patch(pad.Corners(), GroundKind.Pavement);
         float top = b.Building(r, BlockBuilder.Ground, b.Range(2, 4), FacadeKind.Industrial, tint, roof);
         b.Taken.Add(r.Shrunk(-3f, -3f));
-        // The roof: a shallow gable across the short side, or saw teeth.
+        // The roof: a shallow gable with its ridge along the long side, or saw teeth across it.
         bool along = r.Length >= r.Width;
         var span = along ? r : new OrientedRect(r.Centre, r.Side, r.Width, r.Length);
         if (b.Chance(0.4f) && span.Length > 24f)

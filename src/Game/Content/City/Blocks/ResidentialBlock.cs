@@ -75,16 +75,14 @@ internal static class ResidentialBlock
         bool hasGarage = b.Chance(0.45f) && b.Fits(garage, 1f, 0.3f);
         if (hasGarage)
         {
-            b.Block(b.Near, garage, BlockBuilder.Ground, BlockBuilder.Ground + 2.6f, BlockMaterials.Plain, BlockBuilder.Shade(wall, 0.92f));
-            b.Far.Use(BlockMaterials.Plain, BlockBuilder.Shade(wall, 0.92f)).Box(garage, BlockBuilder.Ground, BlockBuilder.Ground + 2.6f, 4f, 4f, 0f, BlockMaterials.Plain, BlockBuilder.Shade(wall, 0.92f));
+            foreach (var mesh in new[] { b.Near, b.Far })
+                b.Block(mesh, garage, BlockBuilder.Ground, BlockBuilder.Ground + 2.6f, BlockMaterials.Plain, BlockBuilder.Shade(wall, 0.92f));
             b.Solid(garage, BlockBuilder.Ground, BlockBuilder.Ground + 2.6f);
             b.Taken.Add(garage);
         }
         var driveAt = hasGarage ? garage.Local(0f, -garage.HalfWidth) : r.Local(side * (r.HalfLength + 1.8f), -r.HalfWidth);
         var street = driveAt + front * setback;
-        var drive = b.Chance(0.5f) ? GroundKind.Pavement : GroundKind.Dirt;
-        if (BlockShape.Holds(b.Outline, new OrientedRect((street + driveAt) * 0.5f, front, setback - 0.4f, 3f), 0f))
-            b.Strip(street, driveAt - front * 0.5f, 3f, drive);
+        b.Strip(street, driveAt - front * 0.5f, 3f, b.Chance(0.5f) ? GroundKind.Pavement : GroundKind.Dirt);
         var door = r.Local(0f, -r.HalfWidth);
         b.Strip(door + front * setback, door, 1.2f, GroundKind.Pavement);
 
@@ -104,8 +102,7 @@ internal static class ResidentialBlock
     static void Wing(BlockBuilder b, OrientedRect house, Color wall, Color roof)
     {
         if (!b.Chance(0.4f)) return;
-        var (bay, storey) = CityTextures.FacadeSize(FacadeKind.House);
-        float w = 2f * bay, d = b.Range(4f, 7f);
+        float w = 2f * CityTextures.FacadeSize(FacadeKind.House).bayWidth, d = b.Range(4f, 7f);
         float end = b.Chance(0.5f) ? 1f : -1f;
         // Lying across the house, its ridge running away from the street.
         var wing = new OrientedRect(house.Local(end * (house.HalfLength - w * 0.5f), house.HalfWidth + d * 0.5f - 0.3f), house.Side, d + 0.6f, w);
