@@ -10,12 +10,14 @@ public static class LaunchOptions
     public static string? InputScriptPath { get; set; }
     /// <summary>The test track gets a computer-driven car lapping its circuit.</summary>
     public static bool AiDemo { get; set; }
+    /// <summary>How rewarded ads and interstitials answer: always ready, always failing, or absent (null: the normal delay).</summary>
+    public static Engine.Services.AdAvailability? Ads { get; set; }
     /// <summary>The city by night.</summary>
     public static bool Night { get; set; }
     /// <summary>A fixed camera for the city: a named view or "x,y,z,yaw,pitch".</summary>
     public static string? CameraView { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--night] [--camera VIEW|x,y,z,yaw,pitch]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -40,6 +42,16 @@ public static class LaunchOptions
                     break;
                 case "--scene": SceneName = v; break;
                 case "--camera": CameraView = v; break;
+                case "--ads":
+                    Ads = v switch
+                    {
+                        "ready" => Engine.Services.AdAvailability.AlwaysReady,
+                        "fail" => Engine.Services.AdAvailability.AlwaysFail,
+                        "none" => Engine.Services.AdAvailability.Absent,
+                        _ => null,
+                    };
+                    if (Ads is null) return $"--ads needs ready, fail or none, not '{v}'";
+                    break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";
                     InputScriptPath = Path.GetFullPath(v);
@@ -48,5 +60,53 @@ public static class LaunchOptions
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Checks the files the options name before any window opens, so a bad target is said at once rather than
+    /// after the whole run: the screenshot must be a PNG that can be written, the input script a file that
+    /// can be read. Returns an error text, or null when they are fine.
+    /// </summary>
+    public static string? CheckTargets()
+    {
+        if (ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } p) return $"cannot write the screenshot to '{shot}': {p}";
+        if (InputScriptPath is { } script)
+        {
+            try
+            {
+                using var s = new FileStream(script, FileMode.Open, FileAccess.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"cannot read the input script '{script}': {e.Message}";
+            }
+        }
+        return null;
+    }
+
+    static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return e.Message; }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "the name must end in .png";
+        if (Directory.Exists(full)) return "it is a folder";
+        try
+        {
+            var dir = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(dir);
+            if (File.Exists(full))
+            {
+                // Opened for writing without cutting it: the old picture stays until the new one replaces it.
+                using var existing = new FileStream(full, FileMode.Open, FileAccess.Write);
+            }
+            else
+            {
+                using var probe = new FileStream(Path.Combine(dir, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe"),
+                    FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 }

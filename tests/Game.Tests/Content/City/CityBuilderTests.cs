@@ -19,7 +19,8 @@ public sealed class CityBuilderTests : KitTest
         Assert.True(city.pursuitRoute.waypoints.Count > 50);
         var cells = city.root.transform.Find("Streets")!;
         Assert.True(cells.childCount > 100);
-        foreach (var c in city.root.GetComponentsInChildren<MeshCollider>())
+        // Street colliders per cell; the blocks keep theirs per block.
+        foreach (var c in cells.GetComponentsInChildren<MeshCollider>())
         {
             var b = c.bounds;
             Assert.True(b.size.X <= CityCells.CellSize + 60f && b.size.Z <= CityCells.CellSize + 60f, $"{c.name} spans {b.size}");
