@@ -103,7 +103,7 @@ public sealed class CityBenchmark : IBenchmark
         Figures.Print("physics.city_mean_kmh", cars.Average(c => c.speed), "km/h");
     }
 
-    /// <summary>A car held flat out along the expressway's middle lane, west end to east end, steered at the lane a second and more ahead: the top speed it reaches.</summary>
+    /// <summary>A car held flat out along the expressway's middle lane, west end to east end, steered at the lane a second and more ahead: the top speed it reaches (it stops before the last tight bend into the grid, which it would take flat out).</summary>
     static void Expressway(Runtime rt, CityInstance city, string[] args)
     {
         var model = city.model;
@@ -120,7 +120,7 @@ public sealed class CityBenchmark : IBenchmark
         input.inputs.throttleInput = 1f;
         float top = 0f, t = 0f;
         int next = 1;
-        while (t < 180f && next < line.Count - 1)
+        while (t < 180f && next < line.Count - 12)
         {
             var p = car.transform.position;
             float ahead = 25f + car.speed / 3.6f * 1.2f;
