@@ -17,6 +17,8 @@ public class GameplayHud : MonoBehaviour
     public Text? countdownText, scoreText, moneyText;
 
     float countdownLeft = -GoSeconds, nextRefresh;
+    // The frame a countdown starts in may carry the time the scene took to build: it is not counted.
+    bool countdownJustStarted;
     int lastScore = int.MinValue, lastMoney = int.MinValue, lastCount = int.MinValue;
 
     static readonly string[] CountTexts = Enumerable.Range(0, 10).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
@@ -32,6 +34,7 @@ public class GameplayHud : MonoBehaviour
         var mission = manager!.currentMission;
         countdownLeft = manager.OnMission && mission ? mission!.countDown : manager.countdownToStart;
         lastCount = int.MinValue;
+        countdownJustStarted = true;
     }
 
     protected override void Update()
@@ -63,7 +66,8 @@ public class GameplayHud : MonoBehaviour
             if (countdownText!.gameObject.activeSelf) countdownText.gameObject.SetActive(false);
             return;
         }
-        countdownLeft -= Time.deltaTime;
+        if (!countdownJustStarted) countdownLeft -= Time.deltaTime;
+        countdownJustStarted = false;
         int shown = countdownLeft > 0f ? Math.Min((int)MathF.Ceiling(countdownLeft), CountTexts.Length - 1) : 0;
         if (shown != lastCount)
         {

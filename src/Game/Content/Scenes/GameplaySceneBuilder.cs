@@ -3,6 +3,7 @@ using Engine.UI;
 using Engine.Physics;
 using Engine.Rendering;
 using GameLayer;
+using Vehicle;
 
 namespace Game.Content;
 
@@ -37,6 +38,8 @@ public static class GameplaySceneBuilder
         GivePlayerComponents();
         var world = GameplayWorld.Build(!isDay, LevelCount);
 
+        // The kit's registry first, so it hears every car that wakes (the player's car included).
+        _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
         Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();

@@ -14,7 +14,7 @@ public static class GameplayWorld
         var line = TestTrack.CentreLine();
         var finishes = new Vector3[finishCount];
         for (int i = 0; i < finishCount; i++)
-            finishes[i] = line[(int)((i + 0.5f) / finishCount * line.Count) % line.Count];
+            finishes[i] = line[(int)((i + 1f) / (finishCount + 1) * line.Count) % line.Count];
         return new Layout(TestTrack.StartPosition, Quaternion.Identity, finishes);
     }
 }
