@@ -316,4 +316,55 @@ public sealed class GameplayManagerTests : CityTest
         Assert.Equal(new[] { "3", "2", "1", "GO!", "" }, seen);
         Assert.True(manager.player!.CarController.canControl);
     }
+
+    [Fact]
+    public void The_set_up_check_reads_the_spawn_point_missions_positions_and_cops()
+    {
+        Scene();
+        rt.RunFrames(1, Dt);
+        var registry = manager.SceneManager;
+        Assert.Equal(new[] { "No 'Positions' on Mission Positions Manager, add one position at least!" }, registry.CheckMisconfigurations());
+
+        manager.spawnPoint!.transform.position = new Vector3(0f, 1.5f, 15f);
+        MTRO_MissionObjectiveManager.Instance!.allMissions.Add(null!);
+        MTRO_MissionObjectivePositionsManager.Instance!.CreateNewPosition();
+        MTRO_CopsManager.Instance!.allCops.Add(null!);
+        Assert.Equal(new[]
+        {
+            "Position of the 'Spawn Point' on Gameplay Manager is default!",
+            "Missing 'Missions' on Mission Manager!",
+            "Missing 'Cop' on Cops Manager!",
+        }, registry.CheckMisconfigurations());
+
+        manager.spawnPoint = null;
+        Assert.Contains("Missing 'Spawn Point' on Gameplay Manager!", registry.CheckMisconfigurations());
+    }
+
+    [Fact]
+    public void Missions_under_the_manager_are_listed_inactive_ones_included_and_all_switched_off()
+    {
+        var root = new GameObject("Missions");
+        root.SetActive(false);
+        var active = new GameObject("A");
+        active.transform.SetParent(root.transform, false);
+        active.AddComponent<MTRO_MissionObjective_Race>();
+        var inactive = new GameObject("B");
+        inactive.transform.SetParent(root.transform, false);
+        inactive.AddComponent<MTRO_MissionObjective_Pursuit>();
+        inactive.SetActive(false);
+        var missions = root.AddComponent<MTRO_MissionObjectiveManager>();
+        root.SetActive(true);
+        Assert.Equal(2, missions.allMissions.Count);
+        Assert.False(active.activeSelf);
+        Assert.False(inactive.activeSelf);
+
+        var made = missions.CreateNewMissionObjective(MTRO_GameModes.Mode.Checkpoint)!;
+        Assert.Equal("MTRO_Mission_Checkpoint", made.gameObject.name);
+        Assert.Same(root.transform, made.transform.parent);
+        Assert.True(made.timeLimited);
+        Assert.Equal(15f, made.time);
+        missions.allMissions.Insert(0, null!);
+        missions.DeactivateAllMissions();
+        Assert.False(made.gameObject.activeSelf);
+    }
 }
