@@ -151,43 +151,15 @@ public sealed class GameplayScenario : IBenchmark
     {
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;
-        VehicleAssets.Install();
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(400f, 2f, 400f);
-        ground.center = new Vector3(0f, -1f, 0f);
-        var wall = new GameObject("Wall");
-        wall.transform.position = new Vector3(0f, 1f, 6f);
-        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 2f, 1f);
-        var template = CarTemplateBuilder.Build("Sedan");
-        template.gameObject.AddComponent<MTRO_Player>();
-        var car = VDYN.SpawnVDY(template, new Vector3(0f, 0.6f, -20f), Quaternion.Identity, true, true, false);
-        var player = car.GetComponent<MTRO_Player>()!;
-        var probe = car.gameObject.AddComponent<ImpulseProbe>();
-        rt.RunFrames(50, Dt);
-        const float speed = 50f / 3.6f;
-        for (int i = 0; i < 400 && probe.impulse < 0f; i++)
-        {
-            car.Rigid!.velocity = new Vector3(0f, car.Rigid.velocity.Y, speed);
-            rt.RunFrames(1, Dt);
-        }
-        float fullStop = car.Rigid!.mass * speed;
-        Figures.Print("gameplay.wall_mass", car.Rigid.mass, "kg");
-        Figures.Print("gameplay.wall_full_stop_impulse", fullStop, "N*s");
-        Figures.Print("gameplay.wall_impulse_50kmh", probe.impulse, "N*s");
-        Figures.Print("gameplay.wall_relative_speed", probe.relativeSpeed, "m/s");
-        Figures.Print("gameplay.wall_damage_50kmh", player.damage, "points");
-        Check(player.damage > 6f && player.damage < 7f, string.Create(CultureInfo.InvariantCulture, $"a 50 km/h wall hit did {player.damage:0.00} points"));
-    }
-
-    sealed class ImpulseProbe : MonoBehaviour
-    {
-        public float impulse = -1f, relativeSpeed;
-
-        protected override void OnCollisionEnter(Collision collision)
-        {
-            if (impulse >= 0f || collision.gameObject.name != "Wall") return;
-            impulse = collision.impulse.Length();
-            relativeSpeed = collision.relativeVelocity.Length();
-        }
+        var car = CrashWall.Build(CarTemplateBuilder.Build("Sedan"));
+        const float kmh = 50f;
+        CrashWall.DriveInto(rt, car, kmh, Dt);
+        float damage = car.Player.damage;
+        Figures.Print("gameplay.wall_mass", car.Body.mass, "kg");
+        Figures.Print("gameplay.wall_full_stop_impulse", car.Body.mass * kmh / 3.6f, "N*s");
+        Figures.Print("gameplay.wall_impulse_50kmh", car.firstImpulse, "N*s");
+        Figures.Print("gameplay.wall_relative_speed", car.firstRelativeSpeed, "m/s");
+        Figures.Print("gameplay.wall_damage_50kmh", damage, "points");
+        Check(damage > 6f && damage < 7f, string.Create(CultureInfo.InvariantCulture, $"a 50 km/h wall hit did {damage:0.00} points"));
     }
 }
