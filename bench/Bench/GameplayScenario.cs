@@ -135,6 +135,11 @@ public sealed class GameplayScenario : IBenchmark
             Check(lines.Contains("Added 1 second!") && lines.Contains("Added 5 seconds!"), "the added-time messages are missing");
             Figures.Print("gameplay.countdown_to_started_s", startedAt - countdownAt, "s");
             Figures.Print("gameplay.money_paid", paid, "money");
+
+            // The settled scene, score steady: what a frame costs, the car's own simulation included.
+            rt.RunFrames(50, Dt);
+            long bytes = Figures.AllocatedBy(() => rt.RunFrames(250, Dt));
+            Figures.Print("gameplay.bytes_per_frame", bytes / 250.0, "B");
         }
         finally { Engine.Debug.Sink -= OnLog; }
     }

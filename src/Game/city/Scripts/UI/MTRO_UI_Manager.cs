@@ -46,9 +46,15 @@ public class MTRO_UI_Manager : AMTRO_Manager
         if (bustedLabel) bustedLabel!.SetActive(false);
     }
 
+    // Each new time text is a new string: the running time is rewritten ten times a second, not every frame.
+    const float TimeRefreshSeconds = 0.1f;
+    float nextTimeRefresh;
+
     public void UpdateCurrentTimeDisplay(float time)
     {
-        if (currentTime) currentTime!.text = FormatTime(time);
+        if (!currentTime || Time.unscaledTime < nextTimeRefresh) return;
+        nextTimeRefresh = Time.unscaledTime + TimeRefreshSeconds;
+        currentTime!.text = FormatTime(time);
     }
 
     public static string FormatTime(float seconds)
