@@ -22,7 +22,6 @@ public class MTRO_Player : AMTRO_Component
     public const float HardResetHoldSeconds = 3f;
     public const string CantResetInPursue = "You can't reset the vehicle in pursue!";
 
-
     public string vehicleSaveName = "";
     VDYN_CarController? carController;
     public float damage;
