@@ -178,6 +178,19 @@ public sealed class GameplayManagerTests : CityTest
         finally { MTRO_Events.OnMissionCompleted -= count; }
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(0.5f, -1f)]
+    public void A_limit_of_exactly_0_neither_counts_nor_expires(float limit, float after)
+    {
+        Scene();
+        Run(0.2f);
+        manager.timeLimit = limit;
+        Run(1f);
+        Assert.Equal(after, manager.timeLimit);
+    }
+
     [Fact]
     public void A_limit_running_out_on_a_mission_fails_it_and_free_roam_returns()
     {
