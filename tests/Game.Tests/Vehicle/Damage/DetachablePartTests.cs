@@ -73,4 +73,27 @@ public sealed class DetachablePartTests : DamageFixture
         Assert.Same(car.transform, panel.transform.parent);
         Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), panel.transform.localPosition) < 1e-6f);
     }
+
+    [Fact]
+    public void A_panel_bound_to_the_body_tilt_hangs_from_the_tilting_holder_on_the_panels_layer()
+    {
+        var car = Spawn();
+        var door = Part(car, "Door_RL");
+        door.Rigid!.interpolation = RigidbodyInterpolation.Interpolate;
+        var handle = new GameObject("Handle");
+        handle.transform.SetParent(door.transform, false);
+        var anchor = car.OtherAddonsManager!.BodyTilt!.Anchor;
+        anchor.AddTarget(door.transform);
+        Assert.True(anchor.CheckParentConsts());
+
+        var holder = door.transform.parent!;
+        Assert.Equal("ParentConstraint_Door_RL", holder.name);
+        int layer = LayerMask.NameToLayer("VDYN_DetachablePart");
+        Assert.All(new[] { holder.gameObject, door.gameObject, handle }, go => Assert.Equal(layer, go.layer));
+        Assert.Same(holder.GetComponent<Rigidbody>(), door.Joint!.connectedBody);
+        Assert.Equal(0f, door.Joint.connectedMassScale);
+        Assert.Equal(RigidbodyInterpolation.None, door.Rigid.interpolation);
+        rt.RunSeconds(0.5f, Dt);
+        Assert.Empty(log.Messages(LogType.Error));
+    }
 }
