@@ -19,11 +19,7 @@ public class CrashDemo : IDemoScene
     public void Build()
     {
         DemoKit.Sun(new Vector3(45, -40, 0));
-        var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 4, 4), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.32f, 0.34f, 0.36f)));
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(200f, 1f, 200f);
-        box.center = new Vector3(0f, -0.5f, 0f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        DemoKit.Ground(200f);
         var wall = DemoKit.Box("Wall", new Vector3(0f, 1f, CrashDirector.WallZ + 0.5f), new Vector3(8f, 2f, 1f), DemoKit.Lit(new Color(0.62f, 0.6f, 0.56f)));
         wall.AddComponent<BoxCollider>();
 

@@ -451,17 +451,7 @@ public class VDYN_Damage : VDYN_Component
         if (!CarController || !initialized || deformed || !deformingNow) return;
         deformingNow = false;
         deformed = true;
-        var filters = meshFilters ?? Array.Empty<MeshFilter>();
-        var damaged = damagedMeshData ?? Array.Empty<OriginalMeshVerts>();
-        for (int k = 0; k < filters.Length; k++)
-        {
-            var mesh = MeshOf(k);
-            if (mesh is null) continue;
-            var verts = mesh.vertices;
-            if (!CopyInto(verts, Verts(damaged, k), Cancelled ? new CancellationToken(true) : CancellationToken.None, k)) return;
-            WriteMesh(mesh, verts);
-        }
-        ApplyWheels();
+        if (!StepInline(false)) return;
         deformingNow = false;
         deformed = true;
     }
@@ -472,30 +462,54 @@ public class VDYN_Damage : VDYN_Component
         if (!CarController || !initialized || repaired || !repairNow) return;
         repairNow = false;
         repaired = true;
-        var filters = meshFilters ?? Array.Empty<MeshFilter>();
-        for (int k = 0; k < filters.Length; k++)
-        {
-            var mesh = MeshOf(k);
-            if (mesh is null) continue;
-            var verts = mesh.vertices;
-            if (!RepairInto(verts, k)) continue;
-            StoreRepaired(k, mesh, verts);
-        }
-        RepairRest();
+        StepInline(true);
     }
 
     /// <summary>The apply step with each mesh's vertex copy on a worker task.</summary>
-    public async void CheckDamage()
+    public void CheckDamage()
     {
         if (!CarController || !initialized || deformed || !deformingNow) return;
         deformingNow = false;
         deformed = true;
+        StepOnWorkers(false);
+    }
+
+    /// <summary>The repair step with each mesh's vertex work on a worker task.</summary>
+    public void CheckRepair()
+    {
+        if (!CarController || !initialized || repaired || !repairNow) return;
+        repairNow = false;
+        repaired = true;
+        StepOnWorkers(true);
+    }
+
+    /// <summary>One apply or repair step, mesh after mesh, on the main thread; false when cancellation ended it.</summary>
+    bool StepInline(bool repair)
+    {
+        var token = Cancelled ? new CancellationToken(true) : CancellationToken.None;
+        for (int k = 0; k < meshFilters.Length; k++)
+        {
+            var mesh = MeshOf(k);
+            if (mesh is null) continue;
+            var verts = mesh.vertices;
+            if (Work(repair, verts, k, token)) Land(repair, k, mesh, verts);
+            else if (!repair && token.IsCancellationRequested) return false;
+        }
+        Finish(repair);
+        return true;
+    }
+
+    /// <summary>
+    /// The same step with each mesh's vertex loop on a worker task, one mesh at a time; the engine is touched
+    /// only here on the main thread, after each task. Ends quietly once the car is destroyed.
+    /// </summary>
+    async void StepOnWorkers(bool repair)
+    {
         runningRoutines++;
         try
         {
-            var filters = meshFilters ?? Array.Empty<MeshFilter>();
             var token = Token();
-            for (int k = 0; k < filters.Length; k++)
+            for (int k = 0; k < meshFilters.Length; k++)
             {
                 var mesh = MeshOf(k);
                 if (mesh is null) continue;
@@ -504,48 +518,33 @@ public class VDYN_Damage : VDYN_Component
                 bool complete = false;
                 try
                 {
-                    await WorkerTasks.Run(ct => { complete = CopyInto(verts, Verts(damagedMeshData, index), ct, index); }, token);
+                    // The repair loop runs to its end once started; the apply loop stops at a cancellation.
+                    await WorkerTasks.Run(ct => { complete = Work(repair, verts, index, repair ? CancellationToken.None : ct); }, token);
                 }
                 catch (OperationCanceledException) { return; }
                 if (Cancelled || !this) return;
-                if (complete) WriteMesh(mesh, verts);
+                if (complete) Land(repair, k, mesh, verts);
             }
-            ApplyWheels();
+            Finish(repair);
         }
         catch (Exception e) { Debug.LogException(e, this); }
         finally { runningRoutines--; }
     }
 
-    /// <summary>The repair step with each mesh's vertex work on a worker task.</summary>
-    public async void CheckRepair()
+    /// <summary>The vertex loop of one mesh; may run on a worker, so it touches only the arrays.</summary>
+    bool Work(bool repair, Vector3[] verts, int k, CancellationToken ct)
+        => repair ? RepairInto(verts, k) : CopyInto(verts, Verts(damagedMeshData, k), ct, k);
+
+    void Land(bool repair, int k, Mesh mesh, Vector3[] verts)
     {
-        if (!CarController || !initialized || repaired || !repairNow) return;
-        repairNow = false;
-        repaired = true;
-        runningRoutines++;
-        try
-        {
-            var filters = meshFilters ?? Array.Empty<MeshFilter>();
-            var token = Token();
-            for (int k = 0; k < filters.Length; k++)
-            {
-                var mesh = MeshOf(k);
-                if (mesh is null) continue;
-                var verts = mesh.vertices;
-                int index = k;
-                bool complete = false;
-                try
-                {
-                    await WorkerTasks.Run(_ => { complete = RepairInto(verts, index); }, token);
-                }
-                catch (OperationCanceledException) { return; }
-                if (Cancelled || !this) return;
-                if (complete) StoreRepaired(k, mesh, verts);
-            }
-            RepairRest();
-        }
-        catch (Exception e) { Debug.LogException(e, this); }
-        finally { runningRoutines--; }
+        if (repair && damagedMeshData is not null && k < damagedMeshData.Length) damagedMeshData[k].meshVerts = verts;
+        WriteMesh(mesh, verts);
+    }
+
+    void Finish(bool repair)
+    {
+        if (repair) RepairRest();
+        else ApplyWheels();
     }
 
     Mesh? MeshOf(int k)
@@ -599,12 +598,6 @@ public class VDYN_Damage : VDYN_Component
     {
         // May run on a worker: only the log, which is thread-safe, is touched here.
         Debug.LogError("The stored damage of mesh " + k + " holds " + (stored is null ? 0 : stored.Length) + " vertices, the mesh " + verts.Length + "; it is left as it is.");
-    }
-
-    void StoreRepaired(int k, Mesh mesh, Vector3[] verts)
-    {
-        if (damagedMeshData is not null && k < damagedMeshData.Length) damagedMeshData[k].meshVerts = verts;
-        WriteMesh(mesh, verts);
     }
 
     void WriteMesh(Mesh mesh, Vector3[] verts)
