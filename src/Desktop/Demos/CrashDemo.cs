@@ -20,7 +20,8 @@ public class CrashDemo : IDemoScene
     {
         DemoKit.Sun(new Vector3(45, -40, 0));
         DemoKit.Ground(200f);
-        var wall = DemoKit.Box("Wall", new Vector3(0f, 1f, CrashDirector.WallZ + 0.5f), new Vector3(8f, 2f, 1f), DemoKit.Lit(new Color(0.62f, 0.6f, 0.56f)));
+        // Turned a little, so the car meets it with its left front corner first, on the side the camera sees.
+        var wall = DemoKit.Box("Wall", new Vector3(0f, 1f, CrashDirector.WallZ + 0.5f), new Vector3(8f, 2f, 1f), DemoKit.Lit(new Color(0.62f, 0.6f, 0.56f)), -7f);
         wall.AddComponent<BoxCollider>();
 
         var template = RosterCars.Template(CrashDirector.CarName)!;

@@ -50,8 +50,8 @@ public sealed class CrashDirector : MonoBehaviour
             if (sinceHit > 2.5f && wall && wall!.activeSelf)
             {
                 wall.SetActive(false);
-                var nose = c.transform.position + c.transform.forward * 1.6f;
-                if (cameraRig) { cameraRig!.position = nose + new Vector3(-2.7f, 1.25f, 2.5f); cameraRig.LookAt(nose + new Vector3(0.1f, -0.3f, -1.1f)); }
+                var t = c.transform;
+                if (cameraRig) { cameraRig!.position = t.TransformPoint(new Vector3(-2.7f, 1.25f, 4.1f)); cameraRig.LookAt(t.TransformPoint(new Vector3(0.1f, -0.3f, 0.5f))); }
             }
             if (sinceHit > 3f && holdAt == Hold.AfterHit) Freeze(Report(damage));
             if (sinceHit > 3f && sinceRepair < 0f && holdAt == Hold.Repaired)
@@ -79,7 +79,14 @@ public sealed class CrashDirector : MonoBehaviour
     static string Report(VDYN_Damage damage)
     {
         int loose = 0, off = 0, lampsOut = 0;
-        foreach (var p in damage.parts) { if (p.broken) off++; else if (p.strength <= p.loosePoint) loose++; }
+        var names = new List<string>();
+        foreach (var p in damage.parts)
+        {
+            if (p.broken) off++;
+            else if (p.strength <= p.loosePoint) loose++;
+            else continue;
+            names.Add(p.name);
+        }
         foreach (var l in damage.lights) if (l.broken) lampsOut++;
         float dent = 0f;
         for (int k = 0; k < damage.meshFilters.Length; k++)
@@ -87,7 +94,7 @@ public sealed class CrashDirector : MonoBehaviour
             var o = damage.originalMeshData![k].meshVerts; var d = damage.damagedMeshData![k].meshVerts;
             for (int j = 0; j < o.Length && j < d.Length; j++) dent = MathF.Max(dent, Vector3.Distance(o[j], d[j]));
         }
-        return $"deepest dent {dent:0.000} m, {loose} parts loose, {off} off, {lampsOut} lamps out";
+        return $"deepest dent {dent:0.000} m, {loose} parts loose, {off} off ({string.Join(", ", names)}), {lampsOut} lamps out";
     }
 
     /// <summary>A broken lamp's glass stops glowing (until the lamp code drives its glass from its light).</summary>

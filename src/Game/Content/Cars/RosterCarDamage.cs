@@ -14,6 +14,7 @@ public static class RosterCarDamage
     public const float PartMass = 10f;
     /// <summary>Part colliders stay this far inside the body's box, so the body, not a panel, meets what the car hits.</summary>
     const float Inset = 0.04f;
+    static readonly Vector3 DoorHinge = Vector3.Normalize(new Vector3(0f, 1f, 0.18f));
 
     public static void Fit(VDYN_CarController car, CarSpec spec, CarBodyShape shape)
     {
@@ -41,13 +42,16 @@ public static class RosterCarDamage
             foreach (var side in new[] { "L", "R" })
             {
                 // Hinged at the front edge; a left door opens with a positive turn about up, a right one with a negative.
+                // The hinge leans forward a little, as real ones do, so a loose door swings open under its own weight.
                 bool left = side == "L";
                 Part(model, $"Door_{suffix}{side}", DetachablePartType.Door, body, box,
-                    b => (new Vector3(b.center.X, b.center.Y, b.max.Z), Vector3.UnitY, left ? -3f : -55f, left ? 55f : 3f), droop: 8f);
+                    b => (new Vector3(b.center.X, b.center.Y, b.max.Z), DoorHinge, left ? -3f : -55f, left ? 55f : 3f), droop: 8f);
             }
         // Bumpers hang from one end when loose, and fall when they come off.
         Part(model, "Bumper_Front", DetachablePartType.Bumper_F, body, box, b => (new Vector3(b.min.X, b.center.Y, b.center.Z), Vector3.UnitZ, -25f, 25f));
         Part(model, "Bumper_Rear", DetachablePartType.Bumper_R, body, box, b => (new Vector3(b.max.X, b.center.Y, b.center.Z), Vector3.UnitZ, -25f, 25f));
+        // The panels are part of the car's weight, not added to it.
+        body.mass = spec.Mass - PartMass * car.GetComponentsInChildren<VDYN_DetachablePart>(true).Length;
     }
 
     /// <summary>
