@@ -333,13 +333,17 @@ public class VDYN_Damage : VDYN_Component
         copy.AddComponent<Rigidbody>().mass = physics.mass;
         var holder = new GameObject("Mesh Collider");
         holder.transform.SetParent(copy.transform, false);
-        holder.transform.position = VDYN_GetBounds.GetBoundsCenter(copy.transform);
         var biggest = VDYN_GetBounds.GetBiggestMesh(copy.transform);
         var collider = holder.AddComponent<MeshCollider>();
         collider.convex = true;
-        if (biggest) collider.sharedMesh = biggest!.sharedMesh;
-        // The copy's mesh is centred on the model's own origin, so the collider sits there too.
-        holder.transform.position = biggest ? biggest!.transform.position : copy.transform.position;
+        // The collider's hull is the mesh in the holder's frame, so the holder takes the mesh object's pose;
+        // placed at the bounds' centre it would stand off the visible wheel for a mesh not centred on its origin.
+        if (biggest)
+        {
+            collider.sharedMesh = biggest!.sharedMesh;
+            holder.transform.SetPositionAndRotation(biggest.transform.position, biggest.transform.rotation);
+        }
+        else holder.transform.position = VDYN_GetBounds.GetBoundsCenter(copy.transform);
         looseWheels.RemoveAll(w => !w);
         looseWheels.Add(copy);
         Destroy(copy, LooseWheelSeconds);
@@ -576,7 +580,10 @@ public class VDYN_Damage : VDYN_Component
         return true;
     }
 
-    /// <summary>Moves every vertex back to its undamaged place; a vertex still off by the tolerance leaves the car unrepaired.</summary>
+    /// <summary>
+    /// Moves every vertex all the way back to its undamaged place. Done in one step, nothing is left beyond
+    /// minimumVertDistanceForDamagedMesh, so a repair never has to run again.
+    /// </summary>
     bool RepairInto(Vector3[] verts, int k)
     {
         var rest = Verts(originalMeshData, k);
@@ -585,12 +592,7 @@ public class VDYN_Damage : VDYN_Component
             ReportMismatch(k, rest, verts);
             return false;
         }
-        float tolerance = minimumVertDistanceForDamagedMesh * minimumVertDistanceForDamagedMesh;
-        for (int j = 0; j < verts.Length; j++)
-        {
-            verts[j] = rest[j];
-            if (Vector3.DistanceSquared(verts[j], rest[j]) >= tolerance) repaired = false;
-        }
+        Array.Copy(rest, verts, verts.Length);
         return true;
     }
 
@@ -621,13 +623,11 @@ public class VDYN_Damage : VDYN_Component
         var all = AllWheels();
         var original = originalWheelData ?? Array.Empty<OriginalWheelPos>();
         var damaged = damagedWheelData ?? Array.Empty<OriginalWheelPos>();
-        float tolerance = minimumVertDistanceForDamagedMesh * minimumVertDistanceForDamagedMesh;
         for (int i = 0; i < all.Length && i < original.Length && i < damaged.Length; i++)
         {
             var wheel = all[i];
             if (!wheel) continue;
             var position = original[i].wheelPosition;
-            if (Vector3.DistanceSquared(position, original[i].wheelPosition) >= tolerance) repaired = false;
             damaged[i].wheelPosition = position;
             wheel.transform.localPosition = position;
             wheel.transform.localRotation = Quaternion.Identity;
