@@ -70,6 +70,20 @@ public sealed class DamageTests : DamageFixture
     }
 
     [Fact]
+    public void A_repair_forced_by_clearing_repaired_runs_on_an_undamaged_car_as_the_city_repair_station_asks()
+    {
+        var car = Spawn();
+        var damage = car.Damage!;
+        var lamp = damage.lights[0];
+        lamp.broken = true;
+        damage.repaired = false;
+        damage.repairNow = true;
+        rt.Frame(Dt);
+        Assert.Equal((false, true), (damage.repairNow, damage.repaired));
+        Assert.False(lamp.broken);
+    }
+
+    [Fact]
     public void A_contact_at_the_cars_own_origin_moves_nothing_but_still_breaks_a_lamp_and_flags_the_damage()
     {
         var car = Spawn();
