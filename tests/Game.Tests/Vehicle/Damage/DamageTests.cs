@@ -84,6 +84,20 @@ public sealed class DamageTests : DamageFixture
     }
 
     [Fact]
+    public void A_hit_whose_nearest_vertex_is_out_of_reach_dents_nothing_though_the_car_counts_as_damaged()
+    {
+        var car = Spawn();
+        var damage = car.Damage!;
+        var before = MeshVerts(damage);
+        // A metre above the roof: no vertex within the deformation radius.
+        damage.TakeDamage(At(car.transform.TransformPoint(new Vector3(0f, 2.6f, 0f))), 10f);
+        rt.Frame(Dt);
+        Assert.Equal(before, MeshVerts(damage));
+        Assert.False(damage.repaired);
+        Assert.True(damage.deformed);
+    }
+
+    [Fact]
     public void A_contact_at_the_cars_own_origin_moves_nothing_but_still_breaks_a_lamp_and_flags_the_damage()
     {
         var car = Spawn();
