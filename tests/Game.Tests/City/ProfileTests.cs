@@ -53,21 +53,22 @@ public sealed class ProfileTests : CityTest
     }
 
     [Fact]
-    public void A_volume_set_during_first_play_reads_back_as_the_default_and_the_first_clearing_change_writes_the_defaults()
+    public void A_volume_set_during_first_play_is_kept_through_the_first_clearing_change()
     {
         Distinct();
         MTRO.SetAudioVolume(0.25f);
         Assert.Equal(0.25f, AudioListener.volume);
-        Assert.Equal(0.8f, MTRO.GetAudioVolume());
+        Assert.Equal(0.25f, MTRO.GetAudioVolume());
+        MTRO.SetMusicVolume(0.4f);
+        Assert.Equal(0.4f, MTRO.GetMusicVolume());
         MTRO.SetScene(3);
         Assert.Equal(3, MTRO.GetScene());
 
         MTRO.ChangeMoney(-500);
         Assert.False(MTRO.IsFirstGameplay());
         Assert.Equal(6500, MTRO.GetMoney());
-        Assert.Equal(0.8f, MTRO.GetAudioVolume());
-        MTRO.SetAudioVolume(0.25f);
         Assert.Equal(0.25f, MTRO.GetAudioVolume());
+        Assert.Equal(0.4f, MTRO.GetMusicVolume());
         MTRO.ChangeMoney(-6700);
         Assert.Equal(-200, MTRO.GetMoney());
     }
