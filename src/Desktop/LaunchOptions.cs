@@ -10,8 +10,10 @@ public static class LaunchOptions
     public static string? InputScriptPath { get; set; }
     /// <summary>The test track gets a computer-driven car lapping its circuit.</summary>
     public static bool AiDemo { get; set; }
+    /// <summary>Scenes that have a night look use it.</summary>
+    public static bool Night { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--night]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -21,6 +23,7 @@ public static class LaunchOptions
             string a = args[i];
             if (a is "-h" or "--help") return "";
             if (a == "--ai-demo") { AiDemo = true; continue; }
+            if (a == "--night") { Night = true; continue; }
             if (i + 1 >= args.Length) return $"{a} needs a value";
             string v = args[++i];
             switch (a)

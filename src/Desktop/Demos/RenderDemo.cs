@@ -7,6 +7,7 @@ namespace Desktop;
 /// <summary>
 /// Everything the renderer draws, in one dusk street: lit buildings and a road, a flag deformed every frame,
 /// a fountain of particles, a street lamp's spot light with lens flares, a decal on the road and a 3D sign.
+/// With --night the sun is down and a row of street lamps and the cars' headlights light the street.
 /// </summary>
 public sealed class RenderDemo : IDemoScene
 {
@@ -14,6 +15,7 @@ public sealed class RenderDemo : IDemoScene
 
     public void Build()
     {
+        bool night = LaunchOptions.Night;
         RenderSettings.ambientLight = new Color(0.28f, 0.3f, 0.4f);
         RenderSettings.skyColor = new Color(0.16f, 0.22f, 0.42f);
         RenderSettings.horizonColor = new Color(0.85f, 0.55f, 0.4f);
@@ -27,6 +29,7 @@ public sealed class RenderDemo : IDemoScene
 
         DemoKit.MainCamera(new Vector3(-4.5f, 3.4f, -12f), new Vector3(1.5f, 2.2f, 8f), 60f);
         DemoKit.Sun(new Vector3(28, -60, 0), 0.75f);
+        if (night) Night();
 
         // 90,601 vertices, more than one GPU mesh holds: the ground is drawn in chunks.
         MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 300, 300), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.3f, 0.38f, 0.28f)));
@@ -50,7 +53,10 @@ public sealed class RenderDemo : IDemoScene
             DemoKit.Box($"Building R{i}", new Vector3(13f, h * 0.6f, z + 3f), new Vector3(6f, h * 1.2f, 6f), DemoKit.Lit(palette[(i + 2) % 4]));
         }
 
-        BuildCar(new Vector3(1.6f, 0f, 4f), 15f);
+        BuildCar(new Vector3(1.6f, 0f, 4f), 15f, night);
+        // In the air, as off a ramp: its shadow lies apart on the road.
+        BuildCar(new Vector3(-1.8f, 1.6f, 13f), -10f, night);
+        if (night) BuildStreetLamps(road);
         BuildFlag(new Vector3(-5.4f, 0f, -4.5f));
         BuildFountain(new Vector3(6.5f, 0f, 1f));
         BuildLamp(new Vector3(-4.8f, 0f, 9f));
@@ -108,7 +114,49 @@ public sealed class RenderDemo : IDemoScene
         });
     }
 
-    static void BuildCar(Vector3 at, float yaw)
+    /// <summary>A moonlit dusk-less sky: the street is lit by its lamps.</summary>
+    static void Night()
+    {
+        RenderSettings.ambientLight = new Color(0.05f, 0.06f, 0.1f);
+        RenderSettings.skyColor = new Color(0.01f, 0.015f, 0.05f);
+        RenderSettings.horizonColor = new Color(0.06f, 0.07f, 0.14f);
+        RenderSettings.fogColor = new Color(0.04f, 0.05f, 0.09f);
+        var moon = RenderSettings.sun!;
+        moon.color = new Color(0.55f, 0.62f, 0.9f);
+        moon.intensity = 0.12f;
+    }
+
+    /// <summary>Lamps every 10 metres on both sides of the whole road, each with its own light.</summary>
+    static void BuildStreetLamps(List<Vector3> road)
+    {
+        var metal = DemoKit.Lit(new Color(0.25f, 0.25f, 0.28f));
+        var bulb = DemoKit.Lit(new Color(1f, 0.9f, 0.6f));
+        bulb.EnableKeyword("_EMISSION");
+        bulb.SetColor("_EmissionColor", new Color(1.6f, 1.35f, 0.8f));
+        var post = MeshBuilder.CreateBox(new Vector3(0.16f, 5f, 0.16f));
+        var head = MeshBuilder.CreateBox(new Vector3(0.45f, 0.14f, 0.3f));
+        for (int i = 0; i < road.Count; i += 4)
+        {
+            var p = road[i];
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var foot = new Vector3(p.X + side * 4.4f, 0f, p.Z + (side > 0 ? 5f : 0f));
+                MeshBuilder.Spawn("Street lamp", post, foot + new Vector3(0, 2.5f, 0), Quaternion.Identity, null, metal);
+                MeshBuilder.Spawn("Street lamp head", head, foot + new Vector3(-side * 0.6f, 5f, 0), Quaternion.Identity, null, bulb);
+                var go = new GameObject("Street lamp light");
+                go.transform.SetPositionAndRotation(foot + new Vector3(-side * 0.6f, 4.85f, 0), Quaternion.Euler(90, 0, 0));
+                var l = go.AddComponent<Light>();
+                l.type = LightType.Spot;
+                l.color = new Color(1f, 0.8f, 0.5f);
+                l.intensity = 2.2f;
+                l.range = 12f;
+                l.spotAngle = 110f;
+                l.innerSpotAngle = 60f;
+            }
+        }
+    }
+
+    static void BuildCar(Vector3 at, float yaw, bool night)
     {
         var root = new GameObject("Car");
         root.transform.SetPositionAndRotation(at, Quaternion.Euler(0, yaw, 0));
@@ -125,7 +173,21 @@ public sealed class RenderDemo : IDemoScene
         lampGlass.EnableKeyword("_EMISSION");
         lampGlass.SetColor("_EmissionColor", new Color(1.2f, 1.1f, 0.8f));
         foreach (float x in new[] { -0.6f, 0.6f })
+        {
             MeshBuilder.Spawn("Headlamp", MeshBuilder.CreateBox(new Vector3(0.35f, 0.12f, 0.05f)), root.transform.TransformPoint(new Vector3(x, 0.62f, 2.11f)), root.transform.rotation, root.transform, lampGlass);
+            if (!night) continue;
+            var beam = new GameObject("Headlight");
+            beam.transform.SetParent(root.transform, false);
+            beam.transform.localPosition = new Vector3(x, 0.62f, 2.2f);
+            beam.transform.localRotation = Quaternion.Euler(8, 0, 0);
+            var l = beam.AddComponent<Light>();
+            l.type = LightType.Spot;
+            l.color = new Color(1f, 0.95f, 0.85f);
+            l.intensity = 3f;
+            l.range = 25f;
+            l.spotAngle = 50f;
+            l.innerSpotAngle = 25f;
+        }
     }
 
     static void BuildFlag(Vector3 at)
