@@ -13,7 +13,7 @@ public static class LaunchOptions
     /// <summary>Scenes that have a night look use it.</summary>
     public static bool Night { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--night]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--night] [--quality 0-3]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -37,6 +37,10 @@ public static class LaunchOptions
                     ScreenshotPath = v;
                     break;
                 case "--scene": SceneName = v; break;
+                case "--quality":
+                    if (!int.TryParse(v, out int q) || q < 0 || q > 3) return $"--quality needs a level from 0 to 3, not '{v}'";
+                    Engine.Rendering.QualitySettings.SetQualityLevel(q);
+                    break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";
                     InputScriptPath = Path.GetFullPath(v);

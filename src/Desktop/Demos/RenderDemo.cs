@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Content;
 
 namespace Desktop;
 
@@ -31,31 +32,32 @@ public sealed class RenderDemo : IDemoScene
         DemoKit.Sun(new Vector3(28, -60, 0), 0.75f);
         if (night) Night();
 
-        // 90,601 vertices, more than one GPU mesh holds: the ground is drawn in chunks.
-        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 300, 300), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.3f, 0.38f, 0.28f)));
+        // Few cells: a software renderer pays per triangle, and the texture carries the detail.
+        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 40, 40), Vector3.Zero, Quaternion.Identity, null, Textured(CityTextures.Grass, new Vector2(200f / CityTextures.GroundTile)));
         var road = new List<Vector3>();
         for (int i = 0; i <= 40; i++)
         {
             float z = -20f + i * 2.5f;
             road.Add(new Vector3(MathF.Sin(z * 0.05f) * 4f, 0.02f, z));
         }
-        MeshBuilder.Spawn("Road", MeshBuilder.CreateRoad(road, 7f), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.18f, 0.18f, 0.2f)));
+        MeshBuilder.Spawn("Road", MeshBuilder.CreateRoad(road, 7f), Vector3.Zero, Quaternion.Identity, null, Textured(CityTextures.Asphalt, new Vector2(7f / CityTextures.GroundTile, 1f / CityTextures.GroundTile)));
         var lines = new List<Vector3>();
         foreach (var p in road) lines.Add(p + new Vector3(0, 0.01f, 0));
-        MeshBuilder.Spawn("Centre line", MeshBuilder.CreateRoad(lines, 0.18f), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.95f, 0.85f, 0.3f)));
+        var paint = Textured(CityTextures.RoadMarking, new Vector2(1f, 1f / CityTextures.GroundTile), new Color(1f, 0.88f, 0.35f));
+        MeshBuilder.Spawn("Centre line", MeshBuilder.CreateRoad(lines, 0.18f), Vector3.Zero, Quaternion.Identity, null, paint);
 
-        var palette = new[] { new Color(0.75f, 0.45f, 0.35f), new Color(0.55f, 0.6f, 0.7f), new Color(0.8f, 0.75f, 0.6f), new Color(0.4f, 0.5f, 0.45f) };
+        var kinds = new[] { FacadeKind.Apartment, FacadeKind.Office, FacadeKind.House, FacadeKind.GlassTower, FacadeKind.Industrial };
         for (int i = 0; i < 8; i++)
         {
             float z = -6f + i * 8f;
             float h = 4f + (i * 37 % 7);
-            DemoKit.Box($"Building L{i}", new Vector3(-11f, h * 0.5f, z), new Vector3(6f, h, 6f), DemoKit.Lit(palette[i % 4]));
-            DemoKit.Box($"Building R{i}", new Vector3(13f, h * 0.6f, z + 3f), new Vector3(6f, h * 1.2f, 6f), DemoKit.Lit(palette[(i + 2) % 4]));
+            DemoKit.Box($"Building L{i}", new Vector3(-11f, h * 0.5f, z), new Vector3(6f, h, 6f), Facade(kinds[i % kinds.Length], 6f, h, night));
+            DemoKit.Box($"Building R{i}", new Vector3(13f, h * 0.6f, z + 3f), new Vector3(6f, h * 1.2f, 6f), Facade(kinds[(i + 2) % kinds.Length], 6f, h * 1.2f, night));
         }
 
         BuildCar(new Vector3(1.6f, 0f, 4f), 15f, night);
         // In the air, as off a ramp: its shadow lies apart on the road.
-        BuildCar(new Vector3(-1.8f, 1.6f, 13f), -10f, night);
+        BuildCar(new Vector3(-1.6f, 2f, 8f), -10f, night);
         if (night) BuildStreetLamps(road);
         BuildFlag(new Vector3(-5.4f, 0f, -4.5f));
         BuildFountain(new Vector3(6.5f, 0f, 1f));
@@ -114,7 +116,30 @@ public sealed class RenderDemo : IDemoScene
         });
     }
 
-    /// <summary>A moonlit dusk-less sky: the street is lit by its lamps.</summary>
+    static Material Textured(Texture2D texture, Vector2 tiles, Color? tint = null)
+    {
+        var m = DemoKit.Lit(tint ?? Color.white);
+        m.mainTexture = texture;
+        m.mainTextureScale = tiles;
+        return m;
+    }
+
+    /// <summary>A facade over a box's sides (each side 0..1 in u and v), with its windows lit at night.</summary>
+    static Material Facade(FacadeKind kind, float width, float height, bool night)
+    {
+        var (bay, storey) = CityTextures.FacadeSize(kind);
+        var m = Textured(CityTextures.Facade(kind), new Vector2(width / (bay * CityTextures.FacadeBays), height / (storey * CityTextures.FacadeStoreys)));
+        m.SetFloat("_Specular", kind == FacadeKind.GlassTower ? 0.6f : 0.1f);
+        if (night)
+        {
+            m.EnableKeyword("_EMISSION");
+            m.SetTexture("_EmissionMap", CityTextures.FacadeLights(kind));
+            m.SetColor("_EmissionColor", new Color(0.8f, 0.72f, 0.56f));
+        }
+        return m;
+    }
+
+    /// <summary>A moonlit sky: the street is lit by its lamps and the windows.</summary>
     static void Night()
     {
         RenderSettings.ambientLight = new Color(0.05f, 0.06f, 0.1f);
@@ -161,6 +186,7 @@ public sealed class RenderDemo : IDemoScene
         var root = new GameObject("Car");
         root.transform.SetPositionAndRotation(at, Quaternion.Euler(0, yaw, 0));
         var paint = DemoKit.Lit(new Color(0.75f, 0.08f, 0.1f));
+        paint.SetFloat("_Specular", 0.8f);
         var glass = new Material(Shader.Find("Transparent")) { color = new Color(0.2f, 0.3f, 0.4f, 0.6f) };
         MeshBuilder.Spawn("Body", MeshBuilder.CreateCarBody(), at, root.transform.rotation, root.transform, paint, glass);
         var wheel = MeshBuilder.CreateWheel(0.34f, 0.24f);

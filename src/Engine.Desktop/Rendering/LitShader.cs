@@ -36,14 +36,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Per-instance model matrices come in as a vertex attribute; normals assume near-uniform scale.
+    // Per-instance model matrices come in as a vertex attribute; normals assume near-uniform scale. Every instanced
+    // shader puts it at location 12: raylib leaves those arrays enabled in the mesh's vertex array after the call,
+    // and at a location another shader uses for texture coordinates they would break its next draw.
     const string VsInstanced = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 texST;
         out vec3 fragPos;
