@@ -61,6 +61,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     public long ShadowTriangles { get; private set; }
     /// <summary>Lamps drawn as pools on the ground last frame.</summary>
     public int PooledLights => poolsReady ? pools.Count : 0;
+    /// <summary>Milliseconds to submit the 3D picture (shadow map and light pools included), before smoothing and overlays.</summary>
     public double DrawMilliseconds { get; private set; }
 
     struct Blended
@@ -82,6 +83,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
 
     /// <summary>Draw many copies of one mesh and material in one call.</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Light the ground with the pools of the lamps beyond the nearest few (off: those lamps are dropped).</summary>
+    public bool PoolsEnabled { get; set; } = true;
 
     readonly struct BatchKey : IEquatable<BatchKey>
     {
@@ -173,15 +177,20 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         {
             try { DrawScreenCameras(world, sw, sh); }
             finally { smoothing.End(); }
+            // The submission ends here; the smoothing pass first waits for the picture to be finished.
+            DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
         }
         RL.BeginDrawing();
         try
         {
             if (smooth) smoothing.Present();
-            else DrawScreenCameras(world, sw, sh);
+            else
+            {
+                DrawScreenCameras(world, sw, sh);
+                DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
+            }
             Rlgl.Viewport(0, 0, sw, sh);
             ECamera.current = null;
-            DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
             DesktopOverlays.DrawAll();
             if (ShowStats) DrawStats();
             host?.CaptureIfPending();
@@ -331,7 +340,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         SelectLods(world, cam);
         CollectLights(world, cam);
         int perPixel = Math.Min(LitShader.MaxLights, QualitySettings.pixelLightCount);
-        if (candidates.Count > perPixel)
+        if (PoolsEnabled && candidates.Count > perPixel)
         {
             pools.Build(candidates, perPixel, camPos, GroundBelow(camPos));
             poolsReady = true;

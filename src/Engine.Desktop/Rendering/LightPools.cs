@@ -19,20 +19,29 @@ internal sealed class LightPools : IDisposable
     public const float Scale = 3f;
     const int SpotTexels = 64;
 
-    RenderTexture2D target;
+    // Two pictures: one is drawn while the shader reads the one drawn a frame earlier, which the software renderer
+    // has finished, so reading it does not wait for the new one (lamps that move are a frame late).
+    readonly RenderTexture2D[] targets = new RenderTexture2D[2];
+    readonly Vector2[] corners = new Vector2[2];
+    readonly float[] grounds = new float[2];
+    int current;
     Raylib_cs.Texture2D spot;
 
-    /// <summary>GL x and z of the picture's corner, and the height of the ground the pools lie on.</summary>
-    public Vector2 Corner { get; private set; }
-    public float Ground { get; private set; }
+    /// <summary>GL x and z of the corner of the picture the shader reads, and the height of the ground its pools lie on.</summary>
+    public Vector2 Corner => corners[1 - current];
+    public float Ground => grounds[1 - current];
     public int Count { get; private set; }
 
     void Ensure()
     {
-        if (target.Id != 0) return;
-        target = RL.LoadRenderTexture(Texels, Texels);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        if (targets[0].Id != 0) return;
+        for (int i = 0; i < 2; i++)
+        {
+            targets[i] = RL.LoadRenderTexture(Texels, Texels);
+            RL.SetTextureFilter(targets[i].Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(targets[i].Texture, TextureWrap.Clamp);
+            corners[i] = new Vector2(-1e6f);
+        }
         // A smooth spot: full in the middle, falling to nothing at the rim as the lights' own falloff does.
         Image img = RL.GenImageColor(SpotTexels, SpotTexels, Raylib_cs.Color.Blank);
         for (int y = 0; y < SpotTexels; y++)
@@ -51,13 +60,14 @@ internal sealed class LightPools : IDisposable
     public void Build(List<Light> lights, int from, Vector3 camPos, float groundGuess)
     {
         Ensure();
-        Ground = groundGuess;
+        current = 1 - current;
+        grounds[current] = groundGuess;
         var camGl = Handedness.ToGl(camPos);
         // Snapped to whole texels so the pools do not shimmer as the camera moves.
         const float texel = Metres / Texels;
-        Corner = new Vector2(MathF.Floor(camGl.X / texel) * texel - Metres * 0.5f, MathF.Floor(camGl.Z / texel) * texel - Metres * 0.5f);
+        corners[current] = new Vector2(MathF.Floor(camGl.X / texel) * texel - Metres * 0.5f, MathF.Floor(camGl.Z / texel) * texel - Metres * 0.5f);
         Count = 0;
-        RL.BeginTextureMode(target);
+        RL.BeginTextureMode(targets[current]);
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.BeginBlendMode(BlendMode.Additive);
         for (int i = from; i < lights.Count; i++)
@@ -70,7 +80,7 @@ internal sealed class LightPools : IDisposable
     {
         var t = l.transform;
         var p = t.position;
-        float h = MathF.Max(p.Y - Ground, 0.3f);
+        float h = MathF.Max(p.Y - grounds[current], 0.3f);
         float range = MathF.Max(l.range, 0.01f);
         if (h >= range) return false;
         // Light that reaches the ground straight below, by the shader's falloff.
@@ -105,7 +115,8 @@ internal sealed class LightPools : IDisposable
         if (strength <= 0.01f) return false;
         // Game (x, z) to picture pixels: GL z is game -z.
         const float ppm = Texels / Metres;
-        float px = (centre.X - Corner.X) * ppm, py = (-centre.Y - Corner.Y) * ppm;
+        var corner = corners[current];
+        float px = (centre.X - corner.X) * ppm, py = (-centre.Y - corner.Y) * ppm;
         float reachPx = MathF.Max(length, width) * ppm;
         if (px + reachPx < 0 || py + reachPx < 0 || px - reachPx > Texels || py - reachPx > Texels) return false;
         float angle = MathF.Atan2(-along.Y, along.X) * 180f / MathF.PI;
@@ -121,15 +132,18 @@ internal sealed class LightPools : IDisposable
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(LitShader.PoolUnit);
-        Rlgl.EnableTexture(target.Texture.Id);
+        Rlgl.EnableTexture(targets[1 - current].Texture.Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
     {
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        for (int i = 0; i < 2; i++)
+        {
+            if (targets[i].Id != 0) RL.UnloadRenderTexture(targets[i]);
+            targets[i] = default;
+        }
         if (spot.Id != 0) RL.UnloadTexture(spot);
-        target = default;
         spot = default;
     }
 }
