@@ -17,7 +17,7 @@ public sealed class RenderDemo : IDemoScene
     public void Build()
     {
         bool night = LaunchOptions.Night;
-        RenderSettings.ambientLight = new Color(0.28f, 0.3f, 0.4f);
+        RenderSettings.ambientLight = new Color(0.22f, 0.24f, 0.33f);
         RenderSettings.skyColor = new Color(0.16f, 0.22f, 0.42f);
         RenderSettings.horizonColor = new Color(0.85f, 0.55f, 0.4f);
         RenderSettings.fog = true;
@@ -29,7 +29,7 @@ public sealed class RenderDemo : IDemoScene
         RenderWorld.OcclusionRaycast = (o, d, max) => d.Y < -1e-4f && o.Y > surface && (surface - o.Y) / d.Y <= max ? (surface - o.Y) / d.Y : -1f;
 
         DemoKit.MainCamera(new Vector3(-4.5f, 3.4f, -12f), new Vector3(1.5f, 2.2f, 8f), 60f);
-        DemoKit.Sun(new Vector3(28, -60, 0), 0.75f);
+        DemoKit.Sun(new Vector3(28, -60, 0), 1f);
         if (night) Night();
 
         // Few cells: a software renderer pays per triangle, and the texture carries the detail.
@@ -57,7 +57,7 @@ public sealed class RenderDemo : IDemoScene
 
         BuildCar(new Vector3(1.6f, 0f, 4f), 15f, night);
         // In the air, as off a ramp: its shadow lies apart on the road.
-        BuildCar(new Vector3(-1.6f, 2f, 8f), -10f, night);
+        BuildCar(new Vector3(-1.2f, 2.4f, 1f), -10f, night);
         if (night) BuildStreetLamps(road);
         BuildFlag(new Vector3(-5.4f, 0f, -4.5f));
         BuildFountain(new Vector3(6.5f, 0f, 1f));
