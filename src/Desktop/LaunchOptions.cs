@@ -12,8 +12,10 @@ public static class LaunchOptions
     public static bool AiDemo { get; set; }
     /// <summary>Scenes that have a night look use it.</summary>
     public static bool Night { get; set; }
+    /// <summary>How rewarded ads and interstitials answer: always ready, always failing, or absent (null: the normal delay).</summary>
+    public static Engine.Services.AdAvailability? Ads { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--night] [--quality 0-3]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--quality 0-3]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -41,6 +43,16 @@ public static class LaunchOptions
                     if (!int.TryParse(v, out int q) || q < 0 || q > 3) return $"--quality needs a level from 0 to 3, not '{v}'";
                     Engine.Rendering.QualitySettings.SetQualityLevel(q);
                     break;
+                case "--ads":
+                    Ads = v switch
+                    {
+                        "ready" => Engine.Services.AdAvailability.AlwaysReady,
+                        "fail" => Engine.Services.AdAvailability.AlwaysFail,
+                        "none" => Engine.Services.AdAvailability.Absent,
+                        _ => null,
+                    };
+                    if (Ads is null) return $"--ads needs ready, fail or none, not '{v}'";
+                    break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";
                     InputScriptPath = Path.GetFullPath(v);
@@ -49,5 +61,53 @@ public static class LaunchOptions
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Checks the files the options name before any window opens, so a bad target is said at once rather than
+    /// after the whole run: the screenshot must be a PNG that can be written, the input script a file that
+    /// can be read. Returns an error text, or null when they are fine.
+    /// </summary>
+    public static string? CheckTargets()
+    {
+        if (ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } p) return $"cannot write the screenshot to '{shot}': {p}";
+        if (InputScriptPath is { } script)
+        {
+            try
+            {
+                using var s = new FileStream(script, FileMode.Open, FileAccess.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"cannot read the input script '{script}': {e.Message}";
+            }
+        }
+        return null;
+    }
+
+    static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return e.Message; }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "the name must end in .png";
+        if (Directory.Exists(full)) return "it is a folder";
+        try
+        {
+            var dir = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(dir);
+            if (File.Exists(full))
+            {
+                // Opened for writing without cutting it: the old picture stays until the new one replaces it.
+                using var existing = new FileStream(full, FileMode.Open, FileAccess.Write);
+            }
+            else
+            {
+                using var probe = new FileStream(Path.Combine(dir, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe"),
+                    FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 }

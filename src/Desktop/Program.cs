@@ -26,10 +26,23 @@ if (LaunchOptions.SceneName is { } wanted)
 }
 else scene = new TestTrackScene();
 
+if (LaunchOptions.CheckTargets() is { } targetError)
+{
+    Console.Error.WriteLine(targetError);
+    return 2;
+}
+
 InputScript.Step[]? script = null;
 if (LaunchOptions.InputScriptPath is { } scriptPath)
 {
-    script = InputScript.Parse(File.ReadAllText(scriptPath), out var scriptError);
+    string text;
+    try { text = File.ReadAllText(scriptPath); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"cannot read the input script '{scriptPath}': {e.Message}");
+        return 2;
+    }
+    script = InputScript.Parse(text, out var scriptError);
     if (script is null)
     {
         Console.Error.WriteLine(scriptError);
@@ -43,7 +56,11 @@ if (!DesktopHost.HasDisplay())
     return DesktopHost.ExitNoDisplay;
 }
 
+// Said once at start, naming the file, rather than missed silently later.
+Vehicle.VDYN_Resources.CheckAtStart();
+
 var runtime = new Engine.Runtime();
+if (LaunchOptions.Ads is { } ads) Engine.Services.AdMediation.SetAvailability(ads);
 if (script is not null) InputScript.Install(runtime, script);
 var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath };
 return host.Run(runtime, scene.Build);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -35,14 +36,16 @@ public sealed class DesktopHost
     bool focused = true;
     int appliedFps = int.MinValue;
 
-    /// <summary>Whether a window can be opened; opening one without a display crashes the native library.</summary>
-    public static bool HasDisplay()
-        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened: the display is tried for real, since opening a window on one
+    /// that is not there crashes the native library.</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
-    public static string NoDisplayMessage =>
-        "CityDrive needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
-        + "Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop";
+    /// <summary>Why no window can be opened (the display as found now), for the player.</summary>
+    public static string NoDisplayMessage => DisplayProbe.Problem()
+        ?? "CityDrive needs a display to open its window. Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop";
+
+    /// <summary>Set when SIGTERM or SIGINT ended the run (the conventional 128 + signal number exit code).</summary>
+    public int SignalExitCode { get; private set; }
 
     /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
     public bool VSync { get; init; } = true;
@@ -51,6 +54,7 @@ public sealed class DesktopHost
     public bool Msaa { get; init; } = true;
 
     Runtime? runtime;
+    readonly List<PosixSignalRegistration> signals = new();
 
     /// <summary>Opens the window, calls build to make the scene, runs the loop and closes everything. Returns an exit code.</summary>
     public int Run(Runtime runtime, Action build)
@@ -61,7 +65,7 @@ public sealed class DesktopHost
         {
             build();
             while (Step()) { }
-            code = FinishScreenshot();
+            code = SignalExitCode != 0 ? SignalExitCode : FinishScreenshot();
         }
         finally { Close(); }
         return code;
@@ -70,9 +74,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window and installs the desktop modules; 0 when it worked, else an exit code.</summary>
     public int Open(Runtime rt)
     {
-        if (!HasDisplay())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
         var flags = ConfigFlags.ResizableWindow;
@@ -102,7 +106,26 @@ public sealed class DesktopHost
         Engine.Rendering.RenderWorld.OcclusionRaycast ??= static (o, d, max) =>
             Engine.Physics.Physics.Raycast(o, d, out var hit, max, Engine.Physics.Physics.DefaultRaycastLayers, Engine.Physics.QueryTriggerInteraction.Ignore) ? hit.distance : -1f;
         focused = RL.IsWindowFocused();
+        ListenForStopSignals();
         return 0;
+    }
+
+    // A stop asked from outside (kill, Ctrl+C) ends the loop the way closing the window does, so the quit path
+    // saves what is pending. A second signal is not held back: a game that hangs can still be stopped.
+    void ListenForStopSignals()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsBrowser()) return;
+        foreach (var (sig, code) in new[] { (PosixSignal.SIGTERM, 143), (PosixSignal.SIGINT, 130) })
+        {
+            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+            {
+                if (SignalExitCode != 0) return;
+                ctx.Cancel = true;
+                SignalExitCode = code;
+                Console.Error.WriteLine($"Stopping on {ctx.Signal}; saving first.");
+                Application.Quit();
+            }));
+        }
     }
 
     /// <summary>Runs one frame; false once the window closed, the game quit or the frame budget is spent.</summary>
@@ -138,8 +161,11 @@ public sealed class DesktopHost
     public void Close()
     {
         if (runtime is null) return;
+        // Disposing the runtime raises quitting, which saves; only then stop holding the signals back.
         runtime.Dispose();
         runtime = null;
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
         RL.CloseWindow();
         Current = null;
     }

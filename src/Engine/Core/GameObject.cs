@@ -249,7 +249,14 @@ public sealed class GameObject : Object
 
     internal int sceneRootIndex => sceneRef is null ? -1 : sceneRef.roots.IndexOf(this);
 
-    internal void RemoveFromSceneRoots() => sceneRef?.roots.Remove(this);
+    internal void RemoveFromSceneRoots()
+    {
+        var roots = sceneRef?.roots;
+        if (roots is null) return;
+        // A new object sits at the end and is usually parented at once: searching from the end keeps building big trees linear.
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(roots[i], this)) { roots.RemoveAt(i); return; }
+    }
 
     internal void AddToSceneRoots(Scene? s)
     {

@@ -367,11 +367,17 @@ public sealed class Runtime : IDisposable
 
     // --- destruction --------------------------------------------------------------------------
 
+    // One entry per object: a later request that is due sooner moves the destroy forward, one due later changes nothing.
     internal void ScheduleDestroy(Object obj, float delay)
     {
-        foreach (var (o, _) in pendingDestroys)
-            if (ReferenceEquals(o, obj) && delay <= 0f) return;
-        pendingDestroys.Add((obj, Clock.time + MathF.Max(0f, delay)));
+        double due = Clock.time + MathF.Max(0f, delay);
+        for (int i = 0; i < pendingDestroys.Count; i++)
+        {
+            if (!ReferenceEquals(pendingDestroys[i].obj, obj)) continue;
+            if (due < pendingDestroys[i].due) pendingDestroys[i] = (obj, due);
+            return;
+        }
+        pendingDestroys.Add((obj, due));
     }
 
     void ProcessDestroys()

@@ -125,16 +125,22 @@ internal static class InputActionJson
     internal static void LoadOverrides(object owner, IEnumerable<InputAction> actions, string json, bool removeExisting)
     {
         var parsed = new List<(string action, Guid id, string path)>();
+        List<string>? dropped = null;
         try
         {
             var root = JsonNode.Parse(json, documentOptions: DocOptions);
             if (root is not JsonObject || root["bindings"] is not JsonArray arr) throw new FormatException("no \"bindings\" list");
-            foreach (var e in arr)
+            for (int i = 0; i < arr.Count; i++)
             {
-                if (!Guid.TryParse(Str(e, "id"), out var id)) throw new FormatException("an entry without a valid id");
-                // "" is a real override (unbound); a missing or non-text path must not become one.
-                if (e is not JsonObject o || !o.TryGetPropertyValue("path", out var p) || p is not JsonValue pv || !pv.TryGetValue<string>(out var path))
-                    throw new FormatException("an entry without a text path");
+                var e = arr[i];
+                // One bad entry costs only that rebind: "" is a real override (unbound), a missing or non-text path is not.
+                if (!Guid.TryParse(Str(e, "id"), out var id)
+                    || e is not JsonObject o || !o.TryGetPropertyValue("path", out var p) || p is not JsonValue pv || !pv.TryGetValue<string>(out var path))
+                {
+                    string name = Str(e, "action");
+                    (dropped ??= new()).Add(name.Length > 0 ? $"'{name}'" : $"#{i + 1}");
+                    continue;
+                }
                 parsed.Add((Str(e, "action"), id, path));
             }
         }
@@ -143,6 +149,8 @@ internal static class InputActionJson
             Debug.LogError("Cannot read the binding overrides: " + e.Message);
             return;
         }
+        if (dropped is not null)
+            Debug.LogWarning($"Binding overrides: the entr{(dropped.Count == 1 ? "y" : "ies")} {string.Join(", ", dropped)} could not be read and {(dropped.Count == 1 ? "was" : "were")} dropped; the other rebinds are kept.");
         var all = actions.ToList();
         bool changed = false;
         if (removeExisting) foreach (var a in all) changed |= a.ClearOverrides();

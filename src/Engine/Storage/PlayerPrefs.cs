@@ -44,22 +44,37 @@ public static class PlayerPrefs
 
     static Dictionary<string, Entry>? Parse(string text)
     {
-        // The file is ours: {"key": {"type": "int", "value": 1}, ...}. Anything else counts as damaged.
+        // The file is ours: {"key": {"type": "int", "value": 1}, ...}. A top level of another shape counts as
+        // damaged; one bad entry is dropped on its own, so its neighbours keep their values.
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
         var d = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        List<string>? dropped = null;
         foreach (var (key, node) in root)
         {
-            if (node is not JsonObject o || o["type"]?.GetValue<string>() is not { } type || o["value"] is not JsonValue v)
-                throw new FormatException($"the entry '{key}' is malformed");
-            d[key] = type switch
-            {
-                "int" => new Entry(Kind.Int, v.GetValue<long>(), 0, null),
-                "float" => new Entry(Kind.Float, 0, ReadFloat(v), null),
-                "string" => new Entry(Kind.String, 0, 0, v.GetValue<string>()),
-                _ => throw new FormatException($"the entry '{key}' has the unknown type '{type}'"),
-            };
+            if (TryReadEntry(node, out var e)) d[key] = e;
+            else (dropped ??= new()).Add(key);
         }
+        if (dropped is not null)
+            Debug.LogWarning($"{FileName}: the entr{(dropped.Count == 1 ? "y" : "ies")} {string.Join(", ", dropped.Select(k => "'" + k + "'"))} could not be read and {(dropped.Count == 1 ? "was" : "were")} dropped; the other preferences are kept.");
         return d;
+    }
+
+    static bool TryReadEntry(JsonNode? node, out Entry e)
+    {
+        e = default;
+        try
+        {
+            if (node is not JsonObject o || o["type"] is not JsonValue t || !t.TryGetValue<string>(out var type) || o["value"] is not JsonValue v)
+                return false;
+            switch (type)
+            {
+                case "int" when v.TryGetValue<long>(out var i): e = new Entry(Kind.Int, i, 0, null); return true;
+                case "float": e = new Entry(Kind.Float, 0, ReadFloat(v), null); return true;
+                case "string" when v.TryGetValue<string>(out var text): e = new Entry(Kind.String, 0, 0, text); return true;
+                default: return false;
+            }
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException) { return false; }
     }
 
     static double ReadFloat(JsonValue v) =>
@@ -88,6 +103,8 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
+            // Setting what is already there is no change: it must not force a save.
+            if (Entries.TryGetValue(key, out var old) && old == e) return;
             Entries[key] = e;
             dirty = true;
         }

@@ -5,7 +5,8 @@ namespace Engine.Storage;
 /// <summary>
 /// Named assets: JSON files in the "Resources" folder beside the game, and assets registered from code.
 /// Every Load of a name gives the same shared instance, so run-time changes are seen by all readers.
-/// A missing asset gives null and is looked for again on the next call.
+/// A missing asset gives null and is looked for again on the next call; a damaged or unreadable one is reported
+/// once and not read again until the folder changes (it would otherwise be parsed on every access, frame after frame).
 /// </summary>
 public static class Resources
 {
@@ -13,6 +14,8 @@ public static class Resources
     static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
     static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    // Names whose file is there but could not be read or parsed, by the type asked for.
+    static readonly HashSet<(string, Type)> Damaged = new();
     static string? folderOverride;
 
     /// <summary>Where the JSON assets are read from; tests may point it elsewhere (null: beside the game).</summary>
@@ -25,6 +28,8 @@ public static class Resources
             {
                 folderOverride = value;
                 Loaded.Clear();
+                Damaged.Clear();
+                Reported.Clear();
             }
         }
     }
@@ -58,6 +63,7 @@ public static class Resources
             Registered.Clear();
             Loaded.Clear();
             Reported.Clear();
+            Damaged.Clear();
         }
     }
 
@@ -69,6 +75,7 @@ public static class Resources
         {
             if (Registered.TryGetValue(name, out var r)) return Live(r) as T;
             if (Loaded.TryGetValue(name, out var l) && Live(l) is T hit) return hit;
+            if (Damaged.Contains((name, typeof(T)))) return null;
             var asset = ReadAsset<T>(name);
             if (asset is not null) Loaded[name] = asset;
             return asset;
@@ -78,12 +85,61 @@ public static class Resources
     // A destroyed asset reads as absent.
     static object? Live(object o) => o is Object eo && !eo ? null : o;
 
+    /// <summary>The path of the named asset's file, or null for a name that cannot be a file name.</summary>
+    public static string? PathOf(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return null;
+        return Path.Combine(Folder, name + ".json");
+    }
+
+    /// <summary>
+    /// Checks that the named asset is there and readable, printing one error naming its file (and what goes
+    /// without it) when it is missing or unreadable; true when it is fine. Meant for the start, so a missing
+    /// file is said before it is missed.
+    /// </summary>
+    public static bool CheckRequired(string name, string withoutIt)
+    {
+        lock (Gate)
+        {
+            if (Registered.ContainsKey(name) || Loaded.ContainsKey(name)) return true;
+            var path = PathOf(name);
+            if (path is null) return false;
+            if (Damaged.Contains((name, typeof(object)))) return false;
+            if (ReadText(name, path) is not null) return true;
+            if (!Damaged.Contains((name, typeof(object))) && Reported.Add(name))
+                Debug.LogError($"The required resource '{name}' is missing: {path} was not found; {withoutIt}.");
+            return false;
+        }
+    }
+
+    // The file's text; null when missing (not reported here) or unreadable (reported once and remembered).
+    static string? ReadText(string name, string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+                return null;
+            }
+            if (info.Length > SafeFile.MaxFileBytes) throw new IOException($"it is larger than {SafeFile.MaxFileBytes >> 20} MB");
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (e is FileNotFoundException or DirectoryNotFoundException) return null;
+            Damaged.Add((name, typeof(object)));
+            if (Reported.Add(name)) Debug.LogError($"The required resource '{name}' cannot be read from {path}: {e.Message}");
+            return null;
+        }
+    }
+
     static T? ReadAsset<T>(string name) where T : class
     {
-        string path;
-        try { path = Path.Combine(Folder, name + ".json"); }
-        catch (ArgumentException) { return null; }
-        var text = SafeFile.ReadAllText(path);
+        var path = PathOf(name);
+        if (path is null || Damaged.Contains((name, typeof(object)))) return null;
+        var text = ReadText(name, path);
         if (text is null) return null;
         if (typeof(T) == typeof(string)) return text as T;
         try
@@ -97,7 +153,8 @@ public static class Resources
         }
         catch (Exception e)
         {
-            // A damaged asset stays absent (and is retried) until it is fixed; it is reported once.
+            // A damaged asset stays absent until the folder changes; it is reported and parsed once.
+            Damaged.Add((name, typeof(T)));
             if (Reported.Add(name)) Debug.LogError($"The asset '{name}' could not be read from {path}: {e.Message}");
             return null;
         }

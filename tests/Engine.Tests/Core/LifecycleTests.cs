@@ -49,6 +49,34 @@ public class LifecycleTests : IDisposable
         Assert.True(list[0] == null);
     }
 
+    // Each destroy request stands: the first one due ends the object, whatever order they were made in.
+    [Theory]
+    [InlineData(new[] { 2f, 0f }, 1)]
+    [InlineData(new[] { 0f, 2f }, 1)]
+    [InlineData(new[] { 3f, 0.99f }, 60)]
+    [InlineData(new[] { 0.99f, 3f }, 60)]
+    [InlineData(new[] { 0f, 0f }, 1)]
+    public void The_earliest_of_several_destroy_requests_wins(float[] delays, int framesToDie)
+    {
+        var go = new GameObject("x");
+        foreach (var d in delays) Object.Destroy(go, d);
+        int frames = 0;
+        while (go && frames < 400) { rt.Frame(1f / 60f); frames++; }
+        Assert.Equal(framesToDie, frames);
+    }
+
+    [Fact]
+    public void A_destroy_asked_for_later_in_the_frame_still_comes_before_a_pending_delay_runs_out()
+    {
+        var go = new GameObject("x");
+        Object.Destroy(go, 5f);
+        rt.RunFrames(30);
+        Assert.True(go);
+        Object.Destroy(go);
+        rt.RunFrames(1);
+        Assert.False(go);
+    }
+
     [Fact]
     public void Instantiate_repoints_inner_references_and_keeps_outer_ones()
     {

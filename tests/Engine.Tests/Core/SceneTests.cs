@@ -142,4 +142,18 @@ public class SceneTests : IDisposable
         Assert.Equal("Garage", SceneManager.GetActiveScene().name);
         Assert.Empty(Log);
     }
+
+    [Fact]
+    public void Parenting_a_root_takes_it_out_of_the_root_list_and_keeps_the_order_of_the_others()
+    {
+        var scene = SceneManager.GetActiveScene();
+        var roots = Enumerable.Range(0, 5).Select(i => new GameObject("R" + i)).ToArray();
+        roots[2].transform.SetParent(roots[0].transform);
+        roots[4].transform.SetParent(roots[0].transform);
+        Assert.Equal(new[] { "R0", "R1", "R3" }, scene.GetRootGameObjects().Select(g => g.name));
+
+        roots[4].transform.SetParent(null);
+        Assert.Equal(new[] { "R0", "R1", "R3", "R4" }, scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Equal(3, roots[4].transform.GetSiblingIndex());
+    }
 }

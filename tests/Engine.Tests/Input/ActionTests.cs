@@ -291,17 +291,21 @@ namespace Engine.Tests.Inputs
         [InlineData("\"path\":5")]
         [InlineData("\"path\":null")]
         [InlineData("\"nopath\":\"<Keyboard>/j\"")]
-        public void An_override_entry_without_a_text_path_is_refused_instead_of_unbinding(string broken)
+        public void An_override_entry_without_a_text_path_is_dropped_alone_instead_of_unbinding(string broken)
         {
             var asset = Load();
             asset["Horn"].ApplyBindingOverride(0, "<Keyboard>/j");
             string json = System.Text.RegularExpressions.Regex.Replace(asset.SaveBindingOverridesAsJson(), "\"path\":\"[^\"]*\"", broken);
             Assert.Contains(broken, json);
+            // A good neighbour beside the broken entry must survive it.
+            json = json.Replace("{\"bindings\":[", $"{{\"bindings\":[{{\"action\":\"Drive/Throttle\",\"id\":\"{asset["Throttle"].bindings[0].id}\",\"path\":\"<Keyboard>/y\"}},");
             var fresh = Load();
             using var log = new LogCapture();
             fresh.LoadBindingOverridesFromJson(json);
-            Assert.True(log.Contains("Cannot read the binding overrides"));
             Assert.Null(fresh["Horn"].bindings[0].overridePath);
+            Assert.Equal("<Keyboard>/y", fresh["Throttle"].bindings[0].overridePath);
+            Assert.Contains("Horn", log.Messages(LogType.Warning).Single());
+            Assert.False(log.Contains("Cannot read the binding overrides"));
         }
 
         [Theory]

@@ -3,7 +3,11 @@ namespace Engine.Tests.Storage;
 public class PlayerPrefsTests : DataFolderTest
 {
     // Forget the in-memory copy, as a restart would.
-    static void Restart() => PlayerPrefs.Reset();
+    static void Restart()
+    {
+        PlayerPrefs.Reset();
+        SafeFile.ResetRun();
+    }
 
     [Fact]
     public void Values_survive_a_save_and_restart_with_types_and_defaults_kept()
@@ -50,8 +54,6 @@ public class PlayerPrefsTests : DataFolderTest
     [InlineData("\u0000\u0013garbage\u00ff")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"level\": {\"type\": \"int\", \"value\": \"seven\"}}")]
-    [InlineData("{\"level\": {\"type\": \"colour\", \"value\": 1}}")]
     public void A_damaged_file_is_kept_aside_logged_once_and_the_defaults_are_used(string content)
     {
         DeviceClock.Set(new DateTime(2026, 12, 30, 10, 15, 0, DateTimeKind.Utc));

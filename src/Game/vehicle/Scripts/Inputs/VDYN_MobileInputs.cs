@@ -38,14 +38,15 @@ public class VDYN_MobileInputs : VDYN_GenericComponent
     protected override void Update()
     {
         var settings = VDYNSettings;
-        if (!settings || !mobileCanvas) return;
-        var s = settings!;
+        if (!mobileCanvas) return;
         var canvas = mobileCanvas!;
-        if (!s.mobileControllerEnabled)
+        // Without the settings resource the touch controls are off, as its own default has them.
+        if (!settings || !settings!.mobileControllerEnabled)
         {
             if (canvas.activeSelf) canvas.SetActive(false);
             return;
         }
+        var s = settings;
         if (!canvas.activeSelf) canvas.SetActive(true);
 
         var registry = VDYSceneManager;

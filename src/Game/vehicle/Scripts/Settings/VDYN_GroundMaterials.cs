@@ -48,8 +48,29 @@ public class VDYN_GroundMaterials : ScriptableObject
     {
         get
         {
-            if (!instance) instance = Resources.Load<VDYN_GroundMaterials>(ResourceName);
+            if (instance) return instance;
+            instance = Resources.Load<VDYN_GroundMaterials>(ResourceName);
+            if (instance) instance!.KeepSane();
             return instance;
+        }
+    }
+
+    /// <summary>Forgets the loaded asset (tests load a fresh one).</summary>
+    internal static void ResetInstance() => instance = null;
+
+    /// <summary>Brings each surface's values back inside their sane ranges, reporting each one (a negative stiffness strands the car).</summary>
+    internal void KeepSane()
+    {
+        var rows = frictions ?? Array.Empty<GroundMaterialFrictions>();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (rows[i] is not { } r) continue;
+            string at = $"frictions[{i}].";
+            r.forwardStiffness = VDYN_Resources.Sane(ResourceName, at + nameof(r.forwardStiffness), r.forwardStiffness, 0f, 10f, 1f);
+            r.sidewaysStiffness = VDYN_Resources.Sane(ResourceName, at + nameof(r.sidewaysStiffness), r.sidewaysStiffness, 0f, 10f, 1f);
+            r.slip = VDYN_Resources.Sane(ResourceName, at + nameof(r.slip), r.slip, 0f, 10f, 0.25f);
+            r.damp = VDYN_Resources.Sane(ResourceName, at + nameof(r.damp), r.damp, 0f, 100f, 1f);
+            r.volume = VDYN_Resources.Sane(ResourceName, at + nameof(r.volume), r.volume, 0f, 1f, 1f);
         }
     }
 

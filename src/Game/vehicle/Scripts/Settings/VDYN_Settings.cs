@@ -125,8 +125,41 @@ public class VDYN_Settings : ScriptableObject
     {
         get
         {
-            if (!instance) instance = Resources.Load<VDYN_Settings>(ResourceName);
+            if (instance) return instance;
+            instance = Resources.Load<VDYN_Settings>(ResourceName);
+            if (instance) instance!.KeepSane();
             return instance;
+        }
+    }
+
+    /// <summary>Forgets the loaded asset (tests load a fresh one).</summary>
+    internal static void ResetInstance() => instance = null;
+
+    static readonly BehaviorType DefaultBehavior = new();
+    static readonly System.Reflection.FieldInfo[] TyreFields = typeof(BehaviorType).GetFields()
+        .Where(f => f.FieldType == typeof(float) && (f.Name.StartsWith("forward", StringComparison.Ordinal) || f.Name.StartsWith("sideways", StringComparison.Ordinal)))
+        .ToArray();
+
+    /// <summary>
+    /// Brings loaded values back inside their sane ranges, reporting each one: a fixed step of 0 would be
+    /// raised silently to a tiny one (the game crawls), a negative tyre value leaves the car unable to move.
+    /// A value already in range is left alone, so running it again reports nothing.
+    /// </summary>
+    internal void KeepSane()
+    {
+        fixedTimeStep = VDYN_Resources.Sane(ResourceName, nameof(fixedTimeStep), fixedTimeStep, 0.001f, 0.1f, 0.02f);
+        maxAngularVelocity = VDYN_Resources.Sane(ResourceName, nameof(maxAngularVelocity), maxAngularVelocity, 0.01f, 1000f, 6f);
+        var types = behaviorTypes ?? Array.Empty<BehaviorType>();
+        for (int i = 0; i < types.Length; i++)
+        {
+            if (types[i] is not { } b) continue;
+            foreach (var f in TyreFields)
+            {
+                float min = f.Name.Contains("Slip", StringComparison.Ordinal) ? 0.001f : 0f;
+                float v = (float)f.GetValue(b)!;
+                float sane = VDYN_Resources.Sane(ResourceName, $"behaviorTypes[{i}].{f.Name}", v, min, 10f, (float)f.GetValue(DefaultBehavior)!);
+                if (sane != v) f.SetValue(b, sane);
+            }
         }
     }
 

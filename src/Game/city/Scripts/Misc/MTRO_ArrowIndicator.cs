@@ -1,0 +1,6 @@
+namespace City;
+
+/// <summary>The mission arrow; filled in with the world indicators.</summary>
+public class MTRO_ArrowIndicator : AMTRO_Component
+{
+}
