@@ -111,7 +111,7 @@ internal sealed unsafe class LitShader : IDisposable
                 lit = 0.0;
                 for (int y = -1; y <= 1; y++)
                     for (int x = -1; x <= 1; x++)
-                        lit += texture(shadowMap, vec3(c.xy + vec2(x, y) * t * 1.2, z));
+                        lit += texture(shadowMap, vec3(c.xy + vec2(x, y) * t, z));
                 lit /= 9.0;
             }
             else

@@ -30,7 +30,7 @@ public static class QualitySettings
     public static bool shadows => level >= 2;
 
     /// <summary>Metres from the camera within which shadows are drawn (they fade out toward it).</summary>
-    public static float shadowDistance => level switch { 0 or 1 => 0f, 2 => 45f, _ => 70f };
+    public static float shadowDistance => level switch { 0 or 1 => 0f, 2 => 45f, _ => 60f };
 
     /// <summary>Side of the shadow map in texels (software renderers hold it at 1024).</summary>
     public static int shadowResolution => level >= 3 ? 2048 : 1024;
