@@ -170,13 +170,7 @@ public sealed class RenderDemo : IDemoScene
                 MeshBuilder.Spawn("Street lamp head", head, foot + new Vector3(-side * 0.6f, 5f, 0), Quaternion.Identity, null, bulb);
                 var go = new GameObject("Street lamp light");
                 go.transform.SetPositionAndRotation(foot + new Vector3(-side * 0.6f, 4.85f, 0), Quaternion.Euler(90, 0, 0));
-                var l = go.AddComponent<Light>();
-                l.type = LightType.Spot;
-                l.color = new Color(1f, 0.8f, 0.5f);
-                l.intensity = 2.2f;
-                l.range = 12f;
-                l.spotAngle = 110f;
-                l.innerSpotAngle = 60f;
+                Spot(go, new Color(1f, 0.8f, 0.5f), 2.2f, 12f, 110f, 60f);
             }
         }
     }
@@ -206,14 +200,20 @@ public sealed class RenderDemo : IDemoScene
             beam.transform.SetParent(root.transform, false);
             beam.transform.localPosition = new Vector3(x, 0.62f, 2.2f);
             beam.transform.localRotation = Quaternion.Euler(8, 0, 0);
-            var l = beam.AddComponent<Light>();
-            l.type = LightType.Spot;
-            l.color = new Color(1f, 0.95f, 0.85f);
-            l.intensity = 3f;
-            l.range = 25f;
-            l.spotAngle = 50f;
-            l.innerSpotAngle = 25f;
+            Spot(beam, new Color(1f, 0.95f, 0.85f), 3f, 25f, 50f, 25f);
         }
+    }
+
+    static Light Spot(GameObject go, Color color, float intensity, float range, float angle, float inner)
+    {
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Spot;
+        l.color = color;
+        l.intensity = intensity;
+        l.range = range;
+        l.spotAngle = angle;
+        l.innerSpotAngle = inner;
+        return l;
     }
 
     static void BuildFlag(Vector3 at)
@@ -260,13 +260,7 @@ public sealed class RenderDemo : IDemoScene
         var head = DemoKit.Box("Lamp head", at + new Vector3(2f, 5.82f, 0), new Vector3(0.5f, 0.14f, 0.3f), bulbMat);
         var lightGo = new GameObject("Lamp light");
         lightGo.transform.SetPositionAndRotation(at + new Vector3(2f, 5.7f, 0), Quaternion.Euler(90, 0, 0));
-        var spot = lightGo.AddComponent<Light>();
-        spot.type = LightType.Spot;
-        spot.color = new Color(1f, 0.82f, 0.5f);
-        spot.intensity = 2.6f;
-        spot.range = 14f;
-        spot.spotAngle = 75f;
-        spot.innerSpotAngle = 40f;
+        Spot(lightGo, new Color(1f, 0.82f, 0.5f), 2.6f, 14f, 75f, 40f);
         var flareGo = new GameObject("Lamp flare");
         flareGo.transform.SetParent(head.transform, false);
         flareGo.transform.localPosition = new Vector3(0, -0.1f, 0);
