@@ -547,7 +547,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             var mesh = r.DrawnMesh;
             if (mesh is null || !mesh || mesh.vertexCount == 0) continue;
             var wb = r.bounds;
-            if (!BoxInside(shadow.Planes, wb) || TooFar(wb)) continue;
+            // A caster's shadow reaches about its own size beyond it: farther ones fall outside the shadowed range.
+            float reach = QualitySettings.shadowDistance + 2f * wb.extents.Length();
+            if (!BoxInside(shadow.Planes, wb) || wb.SqrDistance(camPos) > reach * reach || TooFar(wb)) continue;
             var entry = meshes.Get(mesh);
             Matrix4x4 model = default;
             bool haveModel = false;
