@@ -34,11 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
             if (street)
             {
                 BuildStreet();
-                foreach (int q in new[] { 1, 3 })
-                {
-                    QualitySettings.SetQualityLevel(q);
-                    MeasurePath(host, renderer, frames, $"render.street_q{q}_");
-                }
+                MeasureQualities(host, renderer, frames, "render.street_");
             }
             else
             {
@@ -53,6 +49,23 @@ public sealed class RenderBenchmark : IBenchmark
             QualitySettings.SetQualityLevel(level);
             host.Close();
         }
+    }
+
+    /// <summary>
+    /// The render figures of a scene that is built and has its camera path running, at quality 1 and 3: names
+    /// prefix + "q1_draw_ms" and so on, and prefix + "draw_ms" etc. unsuffixed for quality 3 (the budget's case).
+    /// </summary>
+    public static void MeasureQualities(DesktopHost host, DesktopRenderer renderer, int frames, string prefix)
+    {
+        int level = QualitySettings.GetQualityLevel();
+        try
+        {
+            QualitySettings.SetQualityLevel(1);
+            MeasurePath(host, renderer, frames, prefix + "q1_");
+            QualitySettings.SetQualityLevel(3);
+            MeasurePath(host, renderer, frames, prefix);
+        }
+        finally { QualitySettings.SetQualityLevel(level); }
     }
 
     /// <summary>
