@@ -1,4 +1,5 @@
 using City;
+using Engine.Input;
 using Engine.UI;
 using GameLayer;
 
@@ -26,7 +27,7 @@ public static class HudScreen
     /// <summary>Nitrous presses without touching the mouse.</summary>
     public const KeyCode NitrousKey = KeyCode.N;
 
-    static Sprite? lightOff, lightOn, driftOff, driftOn, siren;
+    static Sprite? lightOff, lightOn, driftOff, driftOn, siren, diamond;
 
     public static MTRO_UI_Manager Build(Transform root)
     {
@@ -108,7 +109,10 @@ public static class HudScreen
         var money = Box(root, "Money", corner, new Vector2(16f, -14f), new Vector2(300f, 52f));
         Label(money, "Coin", "$", 30, Accent, new Vector2(14f, 0f), new Vector2(24f, 40f), bold: true);
         ui.moneyText = Label(money, "Money Text", "0", 30, Accent, new Vector2(40f, 0f), new Vector2(150f, 40f), bold: true);
-        Label(money, "Diamond Icon", "◆", 22, NosColor, new Vector2(200f, 0f), new Vector2(24f, 40f));
+        var gem = UIBuilder.Image(money, "Diamond Icon", Color.white, new Vector2(22f, 22f), diamond ??= DiamondSprite());
+        gem.rectTransform.anchorMin = gem.rectTransform.anchorMax = gem.rectTransform.pivot = new Vector2(0f, 0.5f);
+        gem.rectTransform.anchoredPosition = new Vector2(200f, 0f);
+        gem.raycastTarget = false;
         ui.diamondText = Label(money, "Diamond Text", "0", 24, Ink, new Vector2(226f, 0f), new Vector2(70f, 40f), bold: true);
 
         var coin = SmallButton(root, "Add Coin", "+600", corner, new Vector2(324f, -14f), new Vector2(96f, 52f), 20, new Color(0.2f, 0.45f, 0.2f, 0.9f));
@@ -120,8 +124,8 @@ public static class HudScreen
         ui.damageLabel = damage.gameObject;
         Label(damage, "Caption", "DAMAGE", 18, Muted, new Vector2(14f, 0f), new Vector2(90f, 30f), bold: true);
         ui.damageFillImage = Bar(damage, "Damage Bar", new Vector2(108f, 0f), new Vector2(120f, 14f), DamageColor);
-        ui.DamagText = Label(damage, "Health", "100", 22, Ink, new Vector2(236f, 0f), new Vector2(40f, 30f), TextAnchor.MiddleRight, bold: true);
-        Label(damage, "Percent", "%", 16, Muted, new Vector2(278f, 0f), new Vector2(16f, 30f));
+        ui.DamagText = Label(damage, "Health", "100", 22, Ink, new Vector2(232f, 0f), new Vector2(40f, 30f), TextAnchor.MiddleRight, bold: true);
+        Label(damage, "Unit", "HP", 14, Muted, new Vector2(274f, 0f), new Vector2(24f, 30f), bold: true);
         var repair = SmallButton(root, "Repair", "Repair", corner, new Vector2(324f, -74f), new Vector2(96f, 44f));
         ui.Btn_Repair = repair.gameObject;
         repair.onClick.AddListener(ui.OnClickADNewRevive);
@@ -140,6 +144,9 @@ public static class HudScreen
         ui.Btn_Clear = clear.gameObject;
         clear.onClick.AddListener(ui.OnClickAdFree);
     }
+
+    static Sprite DiamondSprite() => Sprite.Generate(22, 22, (x, y) =>
+        MathF.Abs(x - 10.5f) + MathF.Abs(y - 10.5f) <= 10.5f ? NosColor : new Color(0f, 0f, 0f, 0f), default, "HudDiamond");
 
     static Sprite SirenSprite() => Sprite.Generate(50, 26, (x, y) =>
     {
