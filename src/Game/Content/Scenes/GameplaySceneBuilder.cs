@@ -45,6 +45,7 @@ public static class GameplaySceneBuilder
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(world.finishPoints);
         MTRO_UI_Options.ApplySavedQuality();
+        MusicLoops.CreateSoundtrack();
         TestTrackChaseCamera.Create(null);
         var controls = DrivingInterface.Build();
         controls.openWithEscape = false;

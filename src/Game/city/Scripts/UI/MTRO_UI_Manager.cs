@@ -293,21 +293,6 @@ public class MTRO_UI_Manager : AMTRO_Manager
     /// <summary>The fill of the damage and wanted bars: a sliver below 0.01 so the bar never reads as missing.</summary>
     public static float BarFill(float value) => value < 0.01f ? 0.0001f : MathF.Min(value, 100f) / 100f;
 
-    /// <summary>Whole minutes and seconds of a time limit, "00:00" when there is none.</summary>
-    public static string TimeLeftText(float timeLimit)
-    {
-        if (!(timeLimit > 0f)) return "00:00";
-        int minutes = (int)MathF.Floor(timeLimit / 60f), seconds = (int)MathF.Floor(timeLimit % 60f);
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Mission progress: the progress rounded up (0 when unset) over the maximum.</summary>
-    public static string ProgressText(float progress, float maxProgress)
-    {
-        int p = progress < 0f ? 0 : (int)MathF.Ceiling(progress);
-        return p.ToString(CultureInfo.InvariantCulture) + " / " + maxProgress.ToString(CultureInfo.InvariantCulture);
-    }
-
     void PanelsHome()
     {
         for (int i = 0; i < movablePanels.Length && i < panelHomePositions.Count; i++)
@@ -326,7 +311,8 @@ public class MTRO_UI_Manager : AMTRO_Manager
     public void PlayerBusted(MTRO_Player player)
     {
         if (bustedLabel) bustedLabel!.SetActive(true);
-        if (policeFineText) policeFineText!.text = player ? player.policeFineMoney.ToString("F0", CultureInfo.InvariantCulture) : "";
+        // The fine the payment charges (felony x 50, whole), so the screen and the charge agree.
+        if (policeFineText) policeFineText!.text = player ? player.PoliceFine.ToString("F0", CultureInfo.InvariantCulture) : "";
         FirstTimeByKey(FirstBeArrestedKey);
     }
 
