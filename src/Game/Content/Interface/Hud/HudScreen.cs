@@ -109,6 +109,7 @@ public static class HudScreen
         var money = Box(root, "Money", corner, new Vector2(16f, -14f), new Vector2(300f, 52f));
         Label(money, "Coin", "$", 30, Accent, new Vector2(14f, 0f), new Vector2(24f, 40f), bold: true);
         ui.moneyText = Label(money, "Money Text", "0", 30, Accent, new Vector2(40f, 0f), new Vector2(150f, 40f), bold: true);
+        ui.moneyText.gameObject.AddComponent<MTRO_UI_TextPopperOnTextChange>();
         var gem = UIBuilder.Image(money, "Diamond Icon", Color.white, new Vector2(22f, 22f), diamond ??= DiamondSprite());
         gem.rectTransform.anchorMin = gem.rectTransform.anchorMax = gem.rectTransform.pivot = new Vector2(0f, 0.5f);
         gem.rectTransform.anchoredPosition = new Vector2(200f, 0f);

@@ -20,6 +20,8 @@ public static class PausePanelBuilder
     {
         var dim = UIBuilder.Fill("Pause Panel", root);
         dim.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
+        dim.gameObject.AddComponent<CanvasGroup>();
+        dim.gameObject.AddComponent<MTRO_UI_CanvasGroupFader>();
         var panel = UIBuilder.Image(dim, "Panel", PanelColor, new Vector2(820f, 470f), UIBuilder.RoundedSprite, true);
         var p = panel.transform;
         Title(p, "Title", "PAUSED", 40, new Vector2(0f, 190f), 780f);
@@ -28,6 +30,7 @@ public static class PausePanelBuilder
         var left = UIBuilder.Rect("Pause Menu", p, new Vector2(300f, 380f));
         left.anchoredPosition = new Vector2(-230f, -30f);
         var paused = left.gameObject.AddComponent<PausedPanel>();
+        left.gameObject.AddComponent<MTRO_UI_LayoutGroupElementPopper>();
         Title(left, "Graphics Caption", "GRAPHICS", 18, new Vector2(0f, 160f), 280f, HudScreen.Ink);
         var qualityBg = UIBuilder.Image(left, "Quality", Color.white, new Vector2(160f, 48f), UIBuilder.RoundedSprite, true);
         qualityBg.rectTransform.anchoredPosition = new Vector2(0f, 114f);

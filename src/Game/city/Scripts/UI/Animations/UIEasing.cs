@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace City;
+
+/// <summary>
+/// The interface's easing: a value moves toward its goal by a share of the real frame time each frame. The widgets'
+/// timers count real time as well, so a pop or fade started in the pause panel finishes while the game is paused.
+/// </summary>
+public static class UIEasing
+{
+    public const float Factor = 5f;
+
+    public static float Share(float factor = Factor) => Mathf.Clamp01(Time.unscaledDeltaTime * factor);
+
+    public static float Toward(float x, float y, float factor = Factor) => x + (y - x) * Share(factor);
+
+    public static Vector3 Toward(Vector3 x, Vector3 y, float factor = Factor) => x + (y - x) * Share(factor);
+
+    public static Color Toward(Color x, Color y, float factor = Factor)
+    {
+        float k = Share(factor);
+        return new Color(x.r + (y.r - x.r) * k, x.g + (y.g - x.g) * k, x.b + (y.b - x.b) * k, x.a + (y.a - x.a) * k);
+    }
+
+    /// <summary>A zero vector means "not taken yet".</summary>
+    public static bool IsUnset(Vector3 v) => v.LengthSquared() < 1e-10f;
+}
