@@ -196,6 +196,13 @@ public class MTRO_UI_Manager : AMTRO_Manager
         if (car && GearTxt) SetText(GearTxt, car!.GetCurrentGearDisplay());
     }
 
+    /// <summary>One frame of the display on its own, for measuring it.</summary>
+    internal void StepDisplay()
+    {
+        Update();
+        LateUpdate();
+    }
+
     /// <summary>Pauses a running game or resumes a paused one; the pause panel follows the pause events.</summary>
     public void TogglePause()
     {
