@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Vehicle;
 
 /// <summary>
@@ -23,18 +25,25 @@ public class VDYN_SkidmarksManager : VDYN_Singleton<VDYN_SkidmarksManager>
         {
             var row = rows[i];
             var template = row is null ? null : row.skidmark;
-            if (!template)
-            {
-                Debug.LogError("The ground " + i + " of " + VDYN_GroundMaterials.ResourceName + " has no skidmark template; wheels on it leave no marks.", this);
-                continue;
-            }
-            var copy = Instantiate(template!, Vector3.Zero, Quaternion.Identity);
-            var material = row!.groundMaterial;
+            // A ground without its own template still gets marks, in the plain mark material.
+            var copy = template ? Instantiate(template!, Vector3.Zero, Quaternion.Identity) : PlainMarks();
+            var material = row is null ? null : row.groundMaterial;
             copy.gameObject.name = copy.gameObject.name + "_" + (material is not null && material ? material.name : "Default");
             copy.transform.SetParent(transform, true);
             if (!copy.gameObject.activeSelf) copy.gameObject.SetActive(true);
             skidmarks[i] = copy;
         }
+    }
+
+    static Material? plainMaterial;
+
+    static VDYN_Skidmarks PlainMarks()
+    {
+        var go = new GameObject("Skidmarks");
+        go.AddComponent<MeshFilter>().sharedMesh = new Mesh { name = "Skidmarks" };
+        if (!plainMaterial) plainMaterial = new Material("Transparent") { name = "Skidmarks", color = new Color(0.05f, 0.05f, 0.05f, 0.85f), renderQueue = 3000 };
+        go.AddComponent<MeshRenderer>().sharedMaterial = plainMaterial;
+        return go.AddComponent<VDYN_Skidmarks>();
     }
 
     /// <summary>
