@@ -126,12 +126,12 @@ public static class CarEffects
         var size = GlassSize(go);
         if (type == VDYN_Light.LightType.Taillight)
         {
-            Setup(lamp, VDYN_Light.LightType.Taillight, 0.5f, TailGlow, LightType.Spot, 5f, 120f, new Color(1f, 0.08f, 0.04f));
+            Setup(lamp, VDYN_Light.LightType.Taillight, 0.5f, TailGlow, LightType.Spot, 2.5f, 120f, new Color(1f, 0.08f, 0.04f));
             // The brake glass sits just behind the tail glass, smaller, so both can be seen.
             Extra(go, "Brakelight" + (left ? "_L" : "_R"), new Vector3(0f, 0f, size.Z * 0.5f + 0.006f), new Vector3(size.X * 0.85f, size.Y * 0.55f, 0.012f),
-                VDYN_Light.LightType.Brakelight, 1.6f, BrakeGlow, LightType.Spot, 9f, 120f);
+                VDYN_Light.LightType.Brakelight, 1.6f, BrakeGlow, LightType.Spot, 5f, 120f);
         }
-        else Setup(lamp, VDYN_Light.LightType.Brakelight, 1.6f, BrakeGlow, LightType.Spot, 9f, 120f, new Color(1f, 0.08f, 0.04f));
+        else Setup(lamp, VDYN_Light.LightType.Brakelight, 1.6f, BrakeGlow, LightType.Spot, 5f, 120f, new Color(1f, 0.08f, 0.04f));
 
         // The lamp is turned to face backward, so its local x points to the car's other side.
         float inward = left ? -1f : 1f;
