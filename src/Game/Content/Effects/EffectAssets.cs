@@ -16,7 +16,7 @@ public static class EffectAssets
     /// <summary>Smoke colour per ground row: default, asphalt, grass, dirt, sand.</summary>
     static readonly Color[] SmokeColors =
     {
-        new(0.86f, 0.86f, 0.88f, 0.45f), new(0.86f, 0.86f, 0.88f, 0.45f), new(0.36f, 0.42f, 0.22f, 0.4f),
+        new(0.9f, 0.9f, 0.92f, 0.6f), new(0.9f, 0.9f, 0.92f, 0.6f), new(0.36f, 0.42f, 0.22f, 0.4f),
         new(0.45f, 0.34f, 0.22f, 0.5f), new(0.78f, 0.68f, 0.48f, 0.5f),
     };
 
@@ -124,13 +124,16 @@ public static class EffectAssets
     static GameObject TyreSmoke(string name, Color color)
     {
         var go = Template(name);
-        var ps = Particles(go, Material("Tyre Smoke", "Particle", Color.white), 2.2f, new MinMaxCurve(0.3f, 1.2f), new MinMaxCurve(0.9f, 1.9f), color, 160);
+        var ps = Particles(go, Material("Tyre Smoke", "Particle", Color.white), 2.2f, new MinMaxCurve(0.3f, 1.2f), new MinMaxCurve(1.2f, 2.4f), color, 200);
         ps.main.gravityModifier = -0.03f;
         ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
         ps.shape.radius = 0.25f;
         ps.shape.rotation = new Vector3(-90f, 0f, 0f);
         ps.emission.enabled = false;
-        go.AddComponent<VDYN_WheelSlipParticles>();
+        var slip = go.AddComponent<VDYN_WheelSlipParticles>();
+        // Thick enough to read from the chase camera even on a cold tyre.
+        slip.minEmissionRate = 10f;
+        slip.maxEmissionRate = 45f;
         return go;
     }
 

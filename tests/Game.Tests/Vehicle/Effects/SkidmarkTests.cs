@@ -92,8 +92,9 @@ public sealed class SkidmarkTests : KitTest
         int last = -1;
         for (int i = 0; i < 8; i++) last = marks.AddSkidMark(new Vector3(1f, 0f, 1f + i), Up, 1f, 0.3f, last);
         marks.DrawRaw();
-        Assert.Equal(7, marks.DrawnQuads);
-        // The ninth section lands in slot 0; sections whose previous index is markIndex − maxMarks or lower (0 and 1) are no longer drawn.
+        // A section is drawn while its previous index is above markIndex − maxMarks: here sections 2 to 7.
+        Assert.Equal(6, marks.DrawnQuads);
+        // The ninth section lands in slot 0; now sections 3 to 8 are drawn.
         int ninth = marks.AddSkidMark(new Vector3(1f, 0f, 9f), Up, 1f, 0.3f, last);
         Assert.Equal(8, ninth);
         Assert.Equal(new Vector3(1f, 0.02f, 9f), marks.skidmarks[0].pos);
