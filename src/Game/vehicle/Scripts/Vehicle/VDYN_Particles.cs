@@ -126,7 +126,8 @@ public class VDYN_Particles : VDYN_Component
                 var w = wheels[i];
                 var spark = wheelSparkleList[i];
                 if (!w || !spark) continue;
-                bool want = RimSparks(w.WheelCollider, w.deflated);
+                var physics = w.WheelCollider;
+                bool want = physics && RimSparks(physics!.enabled, w.deflated, physics.rpm);
                 var emission = spark.emission;
                 if (emission.enabled == want) continue;
                 emission.enabled = want;
@@ -146,7 +147,7 @@ public class VDYN_Particles : VDYN_Component
     }
 
     /// <summary>A flat tyre sparks on its rim while the wheel turns at 250 rpm or more.</summary>
-    static bool RimSparks(WheelCollider? physics, bool deflated) => physics && physics!.enabled && deflated && MathF.Abs(physics.rpm) >= 250f;
+    internal static bool RimSparks(bool wheelEnabled, bool deflated, float rpm) => wheelEnabled && deflated && MathF.Abs(rpm) >= 250f;
 
     /// <summary>A contact of the car began.</summary>
     public void OnCollisionParticles(Collision collision)
