@@ -21,9 +21,31 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         public int lastIndex;
     }
 
-    /// <summary>The arrays one build fills; sized once for the whole ring, so rebuilding allocates nothing.</summary>
-    sealed class Build
+    /// <summary>
+    /// The arrays one build fills; sized once for the whole ring, so rebuilding allocates nothing. It is also the
+    /// worker's own work item, queued again for every build, so a worker build allocates nothing either.
+    /// </summary>
+    sealed class Build : IThreadPoolWorkItem
     {
+        volatile bool done;
+        public Exception? fault;
+
+        public bool Done => done;
+
+        public void Queue()
+        {
+            done = false;
+            fault = null;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try { Run(); }
+            catch (Exception e) { fault = e; }
+            done = true;
+        }
+
         public MarkSection[] ring = Array.Empty<MarkSection>();
         public int markIndex;
         public Vector3[] vertices = Array.Empty<Vector3>();
@@ -90,7 +112,6 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
     public bool updated;
 
     Build? build;
-    Action? workerRun;
     bool buildInFlight;
     // The quads in the mesh now (the mesh always holds the whole ring's quads once it has any).
     int drawnQuads;
@@ -118,9 +139,9 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         }
         marksMesh!.MarkDynamic();
         cancellationTokenSource = new CancellationTokenSource();
-        // A copy starts with its own build buffers.
-        build = null;
-        workerRun = null;
+        // A copy starts with its own build buffers, made now for the whole ring so no skid has to make them.
+        build = new Build();
+        build.Size(maxMarks);
         buildInFlight = false;
         updated = false;
         drawing = false;
@@ -188,6 +209,7 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
 
     protected override void LateUpdate()
     {
+        CollectBuild();
         if (!updated) return;
         if (!VDYSceneManager.mutlithreadingSupported)
         {
@@ -219,39 +241,28 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         Apply(b);
     }
 
-    /// <summary>Builds the mesh on a worker over a copy of the ring taken now, then applies it on the main thread.</summary>
-    public async void Draw()
+    /// <summary>Builds the mesh on a worker over a copy of the ring taken now; a later late frame applies it on the main thread.</summary>
+    public void Draw()
     {
         if (buildInFlight) { updated = true; return; }
         drawing = true;
         cancellationTokenSource ??= new CancellationTokenSource();
-        var token = cancellationTokenSource.Token;
         var b = PrepareBuild();
-        workerRun ??= RunBuild;
         buildInFlight = true;
-        try
-        {
-            await Task.Run(workerRun, token);
-        }
-        catch (OperationCanceledException)
-        {
-            buildInFlight = false;
-            return;
-        }
-        catch (Exception e)
-        {
-            buildInFlight = false;
-            drawing = false;
-            Debug.LogException(e, this);
-            return;
-        }
-        buildInFlight = false;
-        if (token.IsCancellationRequested || !this) return;
-        Apply(b);
-        drawing = false;
+        b.Queue();
     }
 
-    void RunBuild() => build!.Run();
+    /// <summary>A finished worker build is applied here, unless the marks are being destroyed.</summary>
+    void CollectBuild()
+    {
+        var b = build;
+        if (!buildInFlight || b is null || !b.Done) return;
+        buildInFlight = false;
+        if (cancellationTokenSource is not null && cancellationTokenSource.IsCancellationRequested) return;
+        if (b.fault is not null) Debug.LogException(b.fault, this);
+        else Apply(b);
+        drawing = false;
+    }
 
     void Apply(Build b)
     {
