@@ -199,7 +199,7 @@ public static class CarEffects
         var dark = EffectAssets.Material("Cockpit Trim", "Standard", new Color(0.08f, 0.08f, 0.09f));
         var needle = EffectAssets.Material("Gauge Needle", "Standard", new Color(0.95f, 0.3f, 0.1f), new Color(0.6f, 0.15f, 0.05f));
         var wheelMesh = VehicleAssets.SharedMesh("Steering Wheel", () => new MeshBuilder().Cylinder(Vector3.Zero, Vector3.UnitZ, 0.18f, 0.03f, 16).ToMesh("Steering Wheel"));
-        var wheel = MeshBuilder.Spawn("Steering Wheel", wheelMesh, Vector3.Zero, Quaternion.Euler(-20f, 0f, 0f), go.transform, dark);
+        var wheel = MeshBuilder.Spawn("Steering Wheel", wheelMesh, Vector3.Zero, Quaternion.Identity, go.transform, dark);
         dashboard.steeringWheel = wheel.transform;
         var needleMesh = VehicleAssets.SharedMesh("Gauge Needle", () => new MeshBuilder().Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.006f, 0.06f, 0.004f)).ToMesh("Gauge Needle"));
         dashboard.rPMDial = Dial(go, "RPM Needle", new Vector3(-0.06f, 0.14f, 0.2f), needleMesh, needle, 0.03f, null);
