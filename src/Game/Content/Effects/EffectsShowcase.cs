@@ -114,7 +114,8 @@ public static class EffectsShowcase
         var l = high.Lights!;
         l.lowBeamHeadlights = l.highBeamHeadlights = true;
         l.indicatorsLeft = true;
-        Drive(high, new EffectsShowcaseDriver.Step { at = 0f, brake = 1f });
+        // Held on the brake, below the press that would shift the automatic into reverse.
+        Drive(high, new EffectsShowcaseDriver.Step { at = 0f, brake = 0.5f });
         return MainCamera(new Vector3(1.5f, 3.6f, -9f), new Vector3(0f, 0.2f, 14f), 55f);
     }
 
