@@ -98,9 +98,10 @@ public static class EffectsShowcase
         return cam;
     }
 
-    static EffectsShowcaseDriver Drive(VDYN_CarController car, params EffectsShowcaseDriver.Step[] steps)
+    static EffectsShowcaseDriver Drive(VDYN_CarController? car, float holdAt, params EffectsShowcaseDriver.Step[] steps)
     {
-        var driver = new GameObject("Driver " + car.name).AddComponent<EffectsShowcaseDriver>();
+        var driver = new GameObject("Driver " + (car ? car!.name : "")).AddComponent<EffectsShowcaseDriver>();
+        driver.holdAt = holdAt;
         driver.car = car;
         driver.steps = steps;
         return driver;
@@ -115,7 +116,7 @@ public static class EffectsShowcase
         l.lowBeamHeadlights = l.highBeamHeadlights = true;
         l.indicatorsLeft = true;
         // Held on the brake, below the press that would shift the automatic into reverse.
-        Drive(high, new EffectsShowcaseDriver.Step { at = 0f, brake = 0.5f });
+        Drive(high, 1.5f, new EffectsShowcaseDriver.Step { at = 0f, brake = 0.5f });
         return MainCamera(new Vector3(1.5f, 3.6f, -9f), new Vector3(0f, 0.2f, 14f), 55f);
     }
 
@@ -124,6 +125,8 @@ public static class EffectsShowcase
         var car = Car("Saloon", new Vector3(0f, 0.45f, 6f), -30f);
         car.Lights!.lowBeamHeadlights = true;
         PoliceLightBar.Fit(car).SetSiren(true);
+        // Held at the start of an even second, when the red beacons flash.
+        Drive(null, 2f);
         return MainCamera(new Vector3(-3.2f, 2.2f, 12.5f), new Vector3(0f, 0.9f, 6f), 50f);
     }
 
@@ -131,7 +134,8 @@ public static class EffectsShowcase
     {
         var car = Car("Coupe", new Vector3(-12f, 0.45f, -86f), 0f);
         // Off the line, then a handbrake turn to the right with the throttle held, then a hard stop.
-        Drive(car,
+        // Held in the middle of the slide.
+        Drive(car, 4.5f,
             new EffectsShowcaseDriver.Step { at = 0f, throttle = 1f },
             new EffectsShowcaseDriver.Step { at = 3.2f, throttle = 0.6f, handbrake = 1f, steer = 1f },
             new EffectsShowcaseDriver.Step { at = 4.6f, throttle = 1f, steer = 0.6f },
@@ -146,7 +150,7 @@ public static class EffectsShowcase
     {
         var car = Car("Muscle", new Vector3(0f, 0.45f, -20f), 0f);
         car.Lights!.lowBeamHeadlights = true;
-        Drive(car, new EffectsShowcaseDriver.Step { at = 0f, throttle = 0.4f, nos = 1f });
+        Drive(car, 2f, new EffectsShowcaseDriver.Step { at = 0f, throttle = 0.4f, nos = 1f });
         var follow = MainCamera(new Vector3(2.6f, 1.1f, -26.5f), new Vector3(0f, 0.4f, -21f), 50f);
         follow.gameObject.AddComponent<EffectsShowcaseFollow>().target = car.transform;
         return follow;

@@ -14,14 +14,17 @@ public class EffectsShowcaseDriver : MonoBehaviour
 
     public VDYN_CarController? car;
     public Step[] steps = Array.Empty<Step>();
+    /// <summary>When set (0 or more), the game clock stops this many seconds in, so a screenshot at any later frame shows that moment.</summary>
+    public float holdAt = -1f;
     float started = -1f;
 
     protected override void Update()
     {
+        if (started < 0f) started = Time.time;
+        if (holdAt >= 0f && Time.time - started >= holdAt) Time.timeScale = 0f;
         if (!car) return;
         var input = car!.Inputs;
         if (!input) return;
-        if (started < 0f) started = Time.time;
         // Written into the car's own record every frame: the car makes a new record when its control changes.
         if (!input!.overridePlayerInputs) input.OverrideInputs(new VDYN_Inputs());
         var inputs = input.inputs;
