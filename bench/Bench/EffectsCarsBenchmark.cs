@@ -89,6 +89,11 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         var (parked, parkedBytes) = Measure(rt, 600);
         Figures.Print("cars.parked_us_per_car_frame", parked / Cars, "us");
         Figures.Print("cars.parked_bytes_per_frame", parkedBytes, "B");
+        foreach (var c in cars) c.LOD!.forceToFirstLevel = false;
+        rt.RunFrames(300, Dt);
+        var (parkedLod, parkedLodBytes) = Measure(rt, 600);
+        Figures.Print("cars.parked_lod_us_per_car_frame", parkedLod / Cars, "us");
+        Figures.Print("cars.parked_lod_bytes_per_frame", parkedLodBytes, "B");
         int marks = 0;
         foreach (var m in VDYN_SkidmarksManager.Instance.skidmarks) if (m) marks += m!.markIndex;
         Figures.Print("cars.skid_sections", marks, "sections");
