@@ -93,6 +93,7 @@ public static class CarTemplateBuilder
         Part<VDYN_VehicleUpgrade_DecalManager>(customizer.gameObject, "Decals");
         Part<VDYN_VehicleUpgrade_NeonManager>(customizer.gameObject, "Neons");
         Part<VDYN_Lod>(root, "LOD");
+        CarCustomization.Fit(car);
         return car;
     }
 

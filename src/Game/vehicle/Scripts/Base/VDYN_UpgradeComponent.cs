@@ -12,6 +12,16 @@ public class VDYN_UpgradeComponent : VDYN_Component
         return null;
     }
 
+    /// <summary>The car's customizer, without a message when there is none.</summary>
+    protected VDYN_Customizer? Customizer
+    {
+        get
+        {
+            var car = CarController;
+            return car ? car!.Customizer : null;
+        }
+    }
+
     public void Save()
     {
         var c = FindCustomizer();
@@ -37,5 +47,23 @@ public class VDYN_UpgradeComponent : VDYN_Component
     {
         var c = FindCustomizer();
         if (c) ((IVDYN_LoadoutComponent)c!.GetLoadout()).UpdateLoadout(component);
+    }
+
+    /// <summary>Writes this manager's choice into the loadout, and saves it while the customizer's autoSave is on.</summary>
+    protected void KeepChoice()
+    {
+        Refresh(this);
+        var c = Customizer;
+        if (c && c!.autoSave) c.Save();
+    }
+
+    /// <summary>The loadout's paint, or the never-painted value when there is no loadout.</summary>
+    protected Color LoadoutPaint
+    {
+        get
+        {
+            var l = Loadout;
+            return l is null ? VDYN_CustomizationLoadout.NeverPainted : l.paint;
+        }
     }
 }

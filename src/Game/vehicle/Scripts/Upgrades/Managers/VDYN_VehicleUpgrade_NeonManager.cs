@@ -1,6 +1,102 @@
+using Engine.Rendering;
+
 namespace Vehicle;
 
-/// <summary>A customization manager of the car.</summary>
+/// <summary>Puts one neon colour from the list on the glow under the car.</summary>
 public class VDYN_VehicleUpgrade_NeonManager : VDYN_UpgradeComponent, IVDYN_UpgradeComponent
 {
+    public VDYN_VehicleUpgrade_Neon? neon;
+    public int index = -1;
+    public List<Material> neons = new();
+    public Material? neon_Null;
+
+    /// <summary>The neon part below the manager; a new "Neon" child carrying one when the car has none.</summary>
+    public VDYN_VehicleUpgrade_Neon Neon
+    {
+        get
+        {
+            if (neon) return neon!;
+            neon = GetComponentInChildren<VDYN_VehicleUpgrade_Neon>(true);
+            if (neon) return neon!;
+            var go = new GameObject("Neon") { layer = gameObject.layer };
+            go.transform.SetParent(transform, false);
+            go.transform.localPosition = Vector3.Zero;
+            go.transform.localRotation = Quaternion.Identity;
+            neon = go.AddComponent<VDYN_VehicleUpgrade_Neon>();
+            return neon;
+        }
+    }
+
+    public void Initialize()
+    {
+        var part = Neon;
+        part.SetNeonMaterial(neon_Null);
+        var loadout = Loadout;
+        index = loadout is null ? -1 : loadout.neonIndex;
+        if (index == -1) return;
+        part.gameObject.SetActive(true);
+        if (neons is not null && index >= 0 && index < neons.Count) part.SetNeonMaterial(neons[index]);
+    }
+
+    /// <summary>Shows the neon in this material and keeps the choice. The empty neon (or none) switches it off; a material not on the list is refused.</summary>
+    public void Upgrade(Material? material)
+    {
+        if (!Put(material)) return;
+        KeepChoice();
+    }
+
+    public void UpgradeWithoutSave(Material? material) => Put(material);
+
+    bool Put(Material? material)
+    {
+        var part = Neon;
+        if (!material || ReferenceEquals(material, neon_Null))
+        {
+            part.SetNeonMaterial(neon_Null);
+            part.gameObject.SetActive(false);
+            index = -1;
+            return true;
+        }
+        int found = FindMaterialIndex(material);
+        if (found == -1)
+        {
+            Debug.LogWarning("The neon " + material!.name + " is not on this car's neon list; it is not fitted.", this);
+            return false;
+        }
+        part.gameObject.SetActive(true);
+        part.SetNeonMaterial(material);
+        index = found;
+        return true;
+    }
+
+    /// <summary>The last position of the list holding this very material; -1 when there is none.</summary>
+    public int FindMaterialIndex(Material? _material)
+    {
+        if (neons is null) return -1;
+        for (int i = neons.Count - 1; i >= 0; i--)
+            if (neons[i] && ReferenceEquals(neons[i], _material)) return i;
+        return -1;
+    }
+
+    public void Restore()
+    {
+        if (!neon_Null) return;
+        var part = Neon;
+        part.SetNeonMaterial(neon_Null);
+        part.gameObject.SetActive(false);
+    }
+
+    public void EnableAll()
+    {
+        var part = Neon;
+        part.SetNeonMaterial(neon_Null);
+        part.gameObject.SetActive(true);
+    }
+
+    public void DisableAll()
+    {
+        var part = Neon;
+        part.SetNeonMaterial(neon_Null);
+        part.gameObject.SetActive(false);
+    }
 }
