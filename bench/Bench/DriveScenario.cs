@@ -7,8 +7,10 @@ using Vehicle;
 namespace Bench;
 
 /// <summary>
-/// The template car on a flat ground under scripted inputs: full throttle through the gears, braking from
-/// 100 km/h, a steady 50 m circle and a handbrake turn. Prints a trace and the summary figures.
+/// A car on a flat ground under scripted inputs: full throttle through the gears, braking from 100 km/h, a
+/// steady 50 m circle and a handbrake turn. Prints a trace and the summary figures. With no argument it drives
+/// the template car; `drive NAME` drives a roster car under the same figure names, `drive all` every roster car
+/// with the car's name in each figure's name, then a table of them.
 /// </summary>
 public sealed class DriveScenario : IBenchmark
 {
@@ -17,10 +19,13 @@ public sealed class DriveScenario : IBenchmark
     const float CircleRadius = 50f;
 
     public string Name => "drive";
-    public string Description => "template car: 0-100 km/h and top speed, gear changes, braking from 100 km/h, 50 m circle, handbrake turn";
+    public string Description => "template car, or a roster car (NAME | all): 0-100 km/h and top speed, gear changes, braking from 100 km/h, 50 m circle, handbrake turn";
     public bool IsScenario => true;
 
     VDYN_CarController? template;
+    /// <summary>What goes between "drive." and each figure's own name: the car's name and a dot in `drive all`.</summary>
+    string prefix = "drive.";
+    readonly Dictionary<string, double> figures = new();
 
     public void Run(string[] args)
     {
@@ -28,16 +33,47 @@ public sealed class DriveScenario : IBenchmark
         using var log = new LogCapture();
         Time.fixedDeltaTime = Dt;
         CarBenchmark.FlatGround(5000f);
-        template = CarTemplateBuilder.Build("Drive Car");
 
-        Launch(rt);
-        Braking(rt);
-        Circle(rt);
-        HandbrakeTurn(rt);
+        bool all = args.Length > 0 && args[0] == "all";
+        string[] names = all ? RosterCars.Names : args;
+        foreach (var name in names)
+            if (Array.IndexOf(RosterCars.Names, name) < 0)
+                throw new ArgumentException($"no roster car named '{name}'; known: {string.Join(", ", RosterCars.Names)}, all");
+
+        var table = new List<(string car, Dictionary<string, double> figures)>();
+        foreach (var name in names.Length == 0 ? new string?[] { null } : names)
+        {
+            Console.WriteLine($"# car {name ?? "template"}");
+            template = name is null ? CarTemplateBuilder.Build("Drive Car") : RosterCars.Template(name)!;
+            prefix = all ? $"drive.{name}." : "drive.";
+            figures.Clear();
+            Launch(rt);
+            Braking(rt);
+            Circle(rt);
+            HandbrakeTurn(rt);
+            table.Add((name ?? "template", new Dictionary<string, double>(figures)));
+        }
+        prefix = "drive.";
+        if (all) PrintTable(table);
 
         int errors = log.Messages(LogType.Error).Count();
         Figures.Print("drive.log_errors", errors, "lines");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
+    }
+
+    void Report(string name, double value, string unit)
+    {
+        figures[name] = value;
+        Figures.Print(prefix + name, value, unit);
+    }
+
+    static void PrintTable(List<(string car, Dictionary<string, double> figures)> table)
+    {
+        string[] columns = { "zero_to_100_s", "top_kmh", "brake_100_m", "circle_lateral_g", "handbrake_turn_deg" };
+        Console.WriteLine("| car | " + string.Join(" | ", columns) + " |");
+        Console.WriteLine("|---" + string.Concat(Enumerable.Repeat("|---", columns.Length)) + "|");
+        foreach (var (car, f) in table)
+            Console.WriteLine($"| {car} | " + string.Join(" | ", columns.Select(c => f.TryGetValue(c, out var v) ? v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : "-")) + " |");
     }
 
     VDYN_CarController Spawn(Runtime rt, Vector3 at)
@@ -108,10 +144,10 @@ public sealed class DriveScenario : IBenchmark
             top = MathF.Max(top, car.speed);
             if (i % 100 == 99) Console.WriteLine(Trace(t, car));
         }
-        Figures.Print("drive.zero_to_100_s", zeroTo100, "s");
-        Figures.Print("drive.top_kmh", top, "km/h");
-        Figures.Print("drive.upshifts", ups, "shifts");
-        Figures.Print("drive.downshifts_at_full_throttle", downs, "shifts");
+        Report("zero_to_100_s", zeroTo100, "s");
+        Report("top_kmh", top, "km/h");
+        Report("upshifts", ups, "shifts");
+        Report("downshifts_at_full_throttle", downs, "shifts");
         Remove(rt, car);
     }
 
@@ -143,7 +179,7 @@ public sealed class DriveScenario : IBenchmark
         float distance = Vector3.Distance(start, car.transform.position);
         Console.WriteLine(FormattableString.Invariant($"  from {startSpeed:0.0} km/h stopped in {t:0.00} s over {distance:0.00} m"));
         // The cruise holds within a few tenths of 100 km/h; distance goes with the square of the speed.
-        Figures.Print("drive.brake_100_m", distance * (100f / startSpeed) * (100f / startSpeed), "m");
+        Report("brake_100_m", distance * (100f / startSpeed) * (100f / startSpeed), "m");
         Remove(rt, car);
     }
 
@@ -157,7 +193,7 @@ public sealed class DriveScenario : IBenchmark
         var origin = new Vector3(600f, 0f, 0f);
         var car = Spawn(rt, origin);
         var centre = origin + new Vector3(CircleRadius, 0f, 0f);
-        float wheelbase = CarTemplateBuilder.FrontAxleZ - CarTemplateBuilder.RearAxleZ;
+        float wheelbase = car.FrontAxle!.leftWheelCollider!.transform.localPosition.Z - car.RearAxle!.leftWheelCollider!.transform.localPosition.Z;
         float maxSteer = car.FrontAxle!.maxSteerAngle;
         float target = 30f, held = 0f, best = 0f, lateralSum = 0f, worstError = 0f, speedIntegral = 0f, radiusIntegral = 0f;
         int heldSteps = 0;
@@ -181,7 +217,10 @@ public sealed class DriveScenario : IBenchmark
             Drive(car, Math.Clamp(pedal, 0f, 1f), Math.Clamp(-pedal, 0f, 1f), steer, 0f);
             rt.Frame(Dt);
 
-            float lateral = car.Rigid!.velocity.Length() * MathF.Abs(car.Rigid.angularVelocity.Y) / G;
+            // Centripetal acceleration of the path: speed squared over the radius. The yaw rate times speed reads a
+            // weaving car's yaw swings as grip.
+            var v = car.Rigid!.velocity;
+            float lateral = (v.X * v.X + v.Z * v.Z) / (radius * G);
             if (i % 1000 == 999)
                 Console.WriteLine(FormattableString.Invariant($"  t {i * Dt + Dt,6:0.0} s  {car.speed,5:0.0} km/h (target {target:0})  r {radius:0.0} m  steer {steer:0.00}  {lateral:0.000} g"));
             float error = MathF.Abs(radius - CircleRadius);
@@ -210,7 +249,7 @@ public sealed class DriveScenario : IBenchmark
                 }
             }
         }
-        Figures.Print("drive.circle_lateral_g", best, "g");
+        Report("circle_lateral_g", best, "g");
         Remove(rt, car);
     }
 
@@ -236,7 +275,7 @@ public sealed class DriveScenario : IBenchmark
             lastYaw = yaw;
             if (i % 25 == 24) Console.WriteLine(Trace(t, car) + FormattableString.Invariant($"  turned {turned:0} deg"));
         }
-        Figures.Print("drive.handbrake_turn_deg", turned, "deg");
+        Report("handbrake_turn_deg", turned, "deg");
         Remove(rt, car);
     }
 }

@@ -10,8 +10,10 @@ public static class LaunchOptions
     public static string? InputScriptPath { get; set; }
     /// <summary>The test track gets a computer-driven car lapping its circuit.</summary>
     public static bool AiDemo { get; set; }
+    /// <summary>How rewarded ads and interstitials answer: always ready, always failing, or absent (null: the normal delay).</summary>
+    public static Engine.Services.AdAvailability? Ads { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -34,6 +36,16 @@ public static class LaunchOptions
                     ScreenshotPath = v;
                     break;
                 case "--scene": SceneName = v; break;
+                case "--ads":
+                    Ads = v switch
+                    {
+                        "ready" => Engine.Services.AdAvailability.AlwaysReady,
+                        "fail" => Engine.Services.AdAvailability.AlwaysFail,
+                        "none" => Engine.Services.AdAvailability.Absent,
+                        _ => null,
+                    };
+                    if (Ads is null) return $"--ads needs ready, fail or none, not '{v}'";
+                    break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";
                     InputScriptPath = Path.GetFullPath(v);

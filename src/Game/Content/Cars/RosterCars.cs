@@ -19,7 +19,8 @@ public static class RosterCars
     {
         if (Array.IndexOf(Names, name) < 0) return null;
         if (templates.TryGetValue(name, out var t) && t) return t;
-        t = CarTemplateBuilder.Build(name);
+        var (spec, _) = RosterCarSpecs.Get(name)!.Value;
+        t = CarTemplateBuilder.Build(name, spec.Paint, false, spec);
         templates[name] = t;
         return t;
     }
@@ -29,7 +30,8 @@ public static class RosterCars
     {
         if (Array.IndexOf(Names, name) < 0) return null;
         if (sprites.TryGetValue(name, out var s) && s) return s;
-        s = Sprite.Generate(4, 4, (_, _) => Color.gray, name: name);
+        var (spec, shape) = RosterCarSpecs.Get(name)!.Value;
+        s = CarShopSprite.Draw(shape, spec.WheelRadius, spec.Paint, spec.Rim, name);
         sprites[name] = s;
         return s;
     }
