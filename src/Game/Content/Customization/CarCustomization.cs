@@ -18,18 +18,22 @@ public static class CarCustomization
     /// <summary>Makes the changeable wheels and the manager setups loadable by name.</summary>
     public static void Install()
     {
-        if (!Resources.Load<VDYN_ChangableWheels>(VDYN_ChangableWheels.ResourceName))
-            Resources.Register(VDYN_ChangableWheels.ResourceName, WheelDesigns.Asset());
-        if (!Resources.Load<VDYN_CustomizationSetups>(VDYN_CustomizationSetups.ResourceName))
-            Resources.Register(VDYN_CustomizationSetups.ResourceName, Setups());
+        // Rebuilt when a new run destroyed the templates; the asset objects stay the same.
+        var wheels = WheelDesigns.Asset();
+        if (!ReferenceEquals(Resources.Load<VDYN_ChangableWheels>(VDYN_ChangableWheels.ResourceName), wheels))
+            Resources.Register(VDYN_ChangableWheels.ResourceName, wheels);
+        var managers = Setups();
+        if (!ReferenceEquals(Resources.Load<VDYN_CustomizationSetups>(VDYN_CustomizationSetups.ResourceName), managers))
+            Resources.Register(VDYN_CustomizationSetups.ResourceName, managers);
     }
 
     static VDYN_CustomizationSetups? setups;
+    static GameObject? setupsHolder;
 
     static VDYN_CustomizationSetups Setups()
     {
-        if (setups) return setups!;
-        var holder = new GameObject("Customization Setups");
+        if (setups && setupsHolder) return setups!;
+        var holder = setupsHolder = new GameObject("Customization Setups");
         holder.SetActive(false);
         Engine.Object.DontDestroyOnLoad(holder);
         GameObject One<T>(string name) where T : Component
@@ -39,8 +43,8 @@ public static class CarCustomization
             go.AddComponent<T>();
             return go;
         }
-        setups = ScriptableObject.CreateInstance<VDYN_CustomizationSetups>();
-        setups.customization = One<VDYN_VehicleUpgrade_CustomizationManager>("Customization");
+        if (!setups) setups = ScriptableObject.CreateInstance<VDYN_CustomizationSetups>();
+        setups!.customization = One<VDYN_VehicleUpgrade_CustomizationManager>("Customization");
         setups.decals = One<VDYN_VehicleUpgrade_DecalManager>("Decals");
         setups.neons = One<VDYN_VehicleUpgrade_NeonManager>("Neons");
         setups.paints = One<VDYN_VehicleUpgrade_PaintManager>("Paint");

@@ -67,8 +67,9 @@ public static class WheelDesigns
         var tyre = VehicleAssets.Paint("Car Tyre", new Color(0.06f, 0.06f, 0.06f));
         var hub = VehicleAssets.Paint("Wheel Hub", new Color(0.1f, 0.1f, 0.11f));
         var dark = VehicleAssets.Paint("Wheel Detail", new Color(0.02f, 0.02f, 0.02f));
-        asset = ScriptableObject.CreateInstance<VDYN_ChangableWheels>();
-        asset.wheels = new VDYN_ChangableWheels.ChangableWheels[All.Length];
+        // The same asset is refilled, so whoever holds it sees the new templates.
+        if (!asset) asset = ScriptableObject.CreateInstance<VDYN_ChangableWheels>();
+        asset!.wheels = new VDYN_ChangableWheels.ChangableWheels[All.Length];
         for (int i = 0; i < All.Length; i++)
         {
             var d = All[i];

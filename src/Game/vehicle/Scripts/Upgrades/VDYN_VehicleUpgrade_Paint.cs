@@ -13,7 +13,8 @@ public class VDYN_VehicleUpgrade_Paint : VDYN_Component
     {
         if (!paintMaterial)
         {
-            Debug.LogError("Body material is not selected for this painter, disabling this painter!", this);
+            // Said once: the painter switches itself off here.
+            if (enabled) Debug.LogError("Body material is not selected for this painter, disabling this painter!", this);
             enabled = false;
             return;
         }

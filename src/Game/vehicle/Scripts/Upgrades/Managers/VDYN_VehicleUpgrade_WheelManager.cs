@@ -15,7 +15,12 @@ public class VDYN_VehicleUpgrade_WheelManager : VDYN_UpgradeComponent, IVDYN_Upg
         public VDYN_WheelCollider wheel = null!;
         public GameObject model = null!;
         public float radius;
+        /// <summary>The copy of the stock model last put under the wheel, shown again on the next restore.</summary>
+        public GameObject? shown;
     }
+
+    // True once a changeable wheel was fitted since the car last showed its stock wheels.
+    bool changed;
 
     // Made on the car itself at first use, never on a template.
     List<StockWheel>? stock;
@@ -117,11 +122,18 @@ public class VDYN_VehicleUpgrade_WheelManager : VDYN_UpgradeComponent, IVDYN_Upg
     {
         wheelIndex = -1;
         _ = DefaultWheelObj;
-        if (stock is null) return;
+        if (stock is null || !changed) return;
+        changed = false;
         foreach (var s in stock)
         {
-            if (!s.wheel || !s.model) continue;
-            FitOne(s.wheel, s.model, mirror: false);
+            if (!s.wheel || !s.model || !s.wheel.wheelModel) continue;
+            var model = s.wheel.wheelModel!;
+            if (s.shown && s.shown!.transform.parent == model)
+            {
+                for (int i = 0; i < model.childCount; i++) model.GetChild(i).gameObject.SetActive(false);
+                s.shown.SetActive(true);
+            }
+            else s.shown = FitOne(s.wheel, s.model, mirror: false);
             var physics = s.wheel.WheelCollider;
             if (physics && s.radius > 0f) physics!.radius = s.radius;
         }
@@ -135,6 +147,8 @@ public class VDYN_VehicleUpgrade_WheelManager : VDYN_UpgradeComponent, IVDYN_Upg
         if (!car) return;
         var wheels = car!.AllWheelColliders;
         if (wheels.Length == 0) return;
+        _ = DefaultWheelObj;
+        changed = true;
         float radius = 0f;
         foreach (var w in wheels)
         {
