@@ -17,7 +17,7 @@ public abstract class CustomizationTest : KitTest
         PlayerPrefs.DeleteAll();
         Time.fixedDeltaTime = Dt;
         var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(400f, 1f, 400f);
+        ground.size = new Vector3(3000f, 1f, 3000f);
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
     }
