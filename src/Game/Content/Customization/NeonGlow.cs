@@ -7,7 +7,7 @@ public static class NeonGlow
 {
     public static readonly (string label, Color color)[] Colors =
     {
-        ("Blue", new Color(0.1f, 0.35f, 1f)),
+        ("Blue", new Color(0.05f, 0.12f, 1f)),
         ("Red", new Color(1f, 0.08f, 0.08f)),
         ("Green", new Color(0.1f, 1f, 0.25f)),
         ("Purple", new Color(0.6f, 0.15f, 1f)),
