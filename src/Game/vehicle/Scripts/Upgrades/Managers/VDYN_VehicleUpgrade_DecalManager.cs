@@ -103,13 +103,7 @@ public class VDYN_VehicleUpgrade_DecalManager : VDYN_UpgradeComponent, IVDYN_Upg
     }
 
     /// <summary>The last position of the list holding this very material; -1 when there is none.</summary>
-    public int FindMaterialIndex(Material? _material)
-    {
-        if (decals is null) return -1;
-        for (int i = decals.Count - 1; i >= 0; i--)
-            if (decals[i] && ReferenceEquals(decals[i], _material)) return i;
-        return -1;
-    }
+    public int FindMaterialIndex(Material? _material) => LastIndexOf(decals, _material);
 
     public void Restore()
     {

@@ -11,21 +11,7 @@ public class VDYN_VehicleUpgrade_NeonManager : VDYN_UpgradeComponent, IVDYN_Upgr
     public Material? neon_Null;
 
     /// <summary>The neon part below the manager; a new "Neon" child carrying one when the car has none.</summary>
-    public VDYN_VehicleUpgrade_Neon Neon
-    {
-        get
-        {
-            if (neon) return neon!;
-            neon = GetComponentInChildren<VDYN_VehicleUpgrade_Neon>(true);
-            if (neon) return neon!;
-            var go = new GameObject("Neon") { layer = gameObject.layer };
-            go.transform.SetParent(transform, false);
-            go.transform.localPosition = Vector3.Zero;
-            go.transform.localRotation = Quaternion.Identity;
-            neon = go.AddComponent<VDYN_VehicleUpgrade_Neon>();
-            return neon;
-        }
-    }
+    public VDYN_VehicleUpgrade_Neon Neon => ChildPart(ref neon, "Neon");
 
     public void Initialize()
     {
@@ -70,13 +56,7 @@ public class VDYN_VehicleUpgrade_NeonManager : VDYN_UpgradeComponent, IVDYN_Upgr
     }
 
     /// <summary>The last position of the list holding this very material; -1 when there is none.</summary>
-    public int FindMaterialIndex(Material? _material)
-    {
-        if (neons is null) return -1;
-        for (int i = neons.Count - 1; i >= 0; i--)
-            if (neons[i] && ReferenceEquals(neons[i], _material)) return i;
-        return -1;
-    }
+    public int FindMaterialIndex(Material? _material) => LastIndexOf(neons, _material);
 
     public void Restore()
     {

@@ -41,16 +41,9 @@ public class VDYN_VehicleUpgrade_SirenManager : VDYN_UpgradeComponent, IVDYN_Upg
         DisableAll();
     }
 
-    public void EnableAll() => SetAll(true);
+    public void EnableAll() => SetAllActive(sirens, true);
 
-    public void DisableAll() => SetAll(false);
-
-    void SetAll(bool active)
-    {
-        if (!HasSirens) return;
-        foreach (var s in sirens)
-            if (s) s.gameObject.SetActive(active);
-    }
+    public void DisableAll() => SetAllActive(sirens, false);
 
     public void GetAllSirens()
     {

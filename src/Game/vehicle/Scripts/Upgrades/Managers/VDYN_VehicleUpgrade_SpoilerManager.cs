@@ -62,16 +62,9 @@ public class VDYN_VehicleUpgrade_SpoilerManager : VDYN_UpgradeComponent, IVDYN_U
         DisableAll();
     }
 
-    public void EnableAll() => SetAll(true);
+    public void EnableAll() => SetAllActive(spoilers, true);
 
-    public void DisableAll() => SetAll(false);
-
-    void SetAll(bool active)
-    {
-        if (!HasSpoilers) return;
-        foreach (var s in spoilers)
-            if (s) s.gameObject.SetActive(active);
-    }
+    public void DisableAll() => SetAllActive(spoilers, false);
 
     public void GetAllSpoilers()
     {

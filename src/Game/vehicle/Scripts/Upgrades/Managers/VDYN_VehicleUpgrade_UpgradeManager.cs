@@ -12,31 +12,17 @@ public class VDYN_VehicleUpgrade_UpgradeManager : VDYN_UpgradeComponent, IVDYN_U
     VDYN_VehicleUpgrade_Speed? speed;
     VDYN_VehicleUpgrade_Nitrogen? nos;
 
-    public VDYN_VehicleUpgrade_Engine Engine => Part(ref engine, "Engine");
-    public VDYN_VehicleUpgrade_Brake Brake => Part(ref brake, "Brake");
-    public VDYN_VehicleUpgrade_Handling Handling => Part(ref handling, "Handling");
-    public VDYN_VehicleUpgrade_Speed Speed => Part(ref speed, "Speed");
-    public VDYN_VehicleUpgrade_Nitrogen Nos => Part(ref nos, "Nos");
+    public VDYN_VehicleUpgrade_Engine Engine => ChildPart(ref engine, "Engine");
+    public VDYN_VehicleUpgrade_Brake Brake => ChildPart(ref brake, "Brake");
+    public VDYN_VehicleUpgrade_Handling Handling => ChildPart(ref handling, "Handling");
+    public VDYN_VehicleUpgrade_Speed Speed => ChildPart(ref speed, "Speed");
+    public VDYN_VehicleUpgrade_Nitrogen Nos => ChildPart(ref nos, "Nos");
 
     public int EngineLevel => Engine.EngineLevel;
     public int BrakeLevel => Brake.BrakeLevel;
     public int HandlingLevel => Handling.HandlingLevel;
     public int SpeedLevel => Speed.SpeedLevel;
     public int NosLevel => Nos.NosLevel;
-
-    /// <summary>The cached part, else the first below the manager, else a new child carrying one.</summary>
-    T Part<T>(ref T? cache, string name) where T : Component
-    {
-        if (cache) return cache!;
-        cache = GetComponentInChildren<T>(true);
-        if (cache) return cache!;
-        var go = new GameObject(name) { layer = gameObject.layer };
-        go.transform.SetParent(transform, false);
-        go.transform.localPosition = Vector3.Zero;
-        go.transform.localRotation = Quaternion.Identity;
-        cache = go.AddComponent<T>();
-        return cache;
-    }
 
     /// <summary>Applies the loadout's levels; nitrous takes its own key's level.</summary>
     public void Initialize()
