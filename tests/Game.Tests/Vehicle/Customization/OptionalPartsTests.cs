@@ -144,4 +144,18 @@ public sealed class OptionalPartsTests : CustomizationTest
         neon.Upgrade(neon.neons[0]);
         Assert.Null(made.projector);
     }
+
+    [Fact]
+    public void Saved_choices_past_the_lists_show_nothing()
+    {
+        var template = Template();
+        Store(template, new VDYN_CustomizationLoadout { spoiler = 9, siren = 9, decalIndexFront = 99, neonIndex = 99 });
+        var car = Spawn(template);
+        var c = car.Customizer!;
+        Assert.DoesNotContain(true, Shown(c.SpoilerManager!.spoilers));
+        Assert.DoesNotContain(true, Shown(c.SirenManager!.sirens));
+        Assert.False(c.DecalManager!.decalFront!.gameObject.activeSelf);
+        Assert.False(c.NeonManager!.Neon.gameObject.activeSelf);
+        Assert.Empty(log.Messages(LogType.Error));
+    }
 }

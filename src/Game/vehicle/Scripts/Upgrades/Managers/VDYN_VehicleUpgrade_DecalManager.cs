@@ -55,9 +55,10 @@ public class VDYN_VehicleUpgrade_DecalManager : VDYN_UpgradeComponent, IVDYN_Upg
         {
             int i = GetIndex(location);
             var place = Place(location);
-            if (i < 0 || !place) continue;
+            // An index past the list counts as a decal that is not there.
+            if (i < 0 || i >= decals.Count || !place) continue;
             place!.gameObject.SetActive(true);
-            if (i < decals.Count) place.SetDecal(decals[i]);
+            place.SetDecal(decals[i]);
         }
     }
 

@@ -19,9 +19,10 @@ public class VDYN_VehicleUpgrade_NeonManager : VDYN_UpgradeComponent, IVDYN_Upgr
         part.SetNeonMaterial(neon_Null);
         var loadout = Loadout;
         index = loadout is null ? -1 : loadout.neonIndex;
-        if (index == -1) return;
+        // An index past the list counts as a neon that is not there.
+        if (neons is null || index < 0 || index >= neons.Count) return;
         part.gameObject.SetActive(true);
-        if (neons is not null && index >= 0 && index < neons.Count) part.SetNeonMaterial(neons[index]);
+        part.SetNeonMaterial(neons[index]);
     }
 
     /// <summary>Shows the neon in this material and keeps the choice. The empty neon (or none) switches it off; a material not on the list is refused.</summary>
