@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Storage;
+using Game.Content;
 using Vehicle;
 
 namespace Game.Tests.Vehicle.Customization;
@@ -135,5 +136,35 @@ public sealed class CustomizerTests : CustomizationTest
         Assert.Equal(-1, manual.Customizer!.WheelManager!.wheelIndex);
         manual.Customizer.Initialize();
         Assert.Equal(0, manual.Customizer.WheelManager.wheelIndex);
+    }
+
+    [Theory]
+    [InlineData("Hatchback")]
+    [InlineData("Saloon")]
+    [InlineData("Coupe")]
+    [InlineData("Muscle")]
+    [InlineData("Pickup")]
+    public void Every_roster_car_takes_a_full_loadout_with_its_parts_seated_on_its_body(string name)
+    {
+        var template = RosterCars.Template(name)!;
+        Store(template, new VDYN_CustomizationLoadout
+        {
+            paint = CustomizationPaints.Get("Green"), wheel = 4, spoiler = 3, siren = 0, neonIndex = 2,
+            decalIndexFront = 0, decalIndexBack = 1, decalIndexLeft = 2, decalIndexRight = 3, engineLevel = 2,
+        });
+        var car = Spawn(template, 3);
+        var c = car.Customizer!;
+        Assert.Empty(log.Messages(LogType.Error));
+        Assert.Equal(CustomizationPaints.Get("Green"), c.PaintManager!.paints[0].paintedMaterials[0].GetColor(c.PaintManager.paints[0].id));
+        var spoiler = c.SpoilerManager!.spoilers[3].transform;
+        var siren = c.SirenManager!.sirens[0].transform;
+        var local = (Vector3 p) => car.transform.InverseTransformPoint(p);
+        // The spoiler sits at the back on the deck, the siren on the roof above it, the neon under the body.
+        Assert.True(local(spoiler.position).Z < -1f, $"spoiler at {local(spoiler.position)}");
+        Assert.True(local(siren.position).Y > local(spoiler.position).Y, $"siren at {local(siren.position)}");
+        Assert.True(local(c.NeonManager!.Neon.transform.position).Y < 0.2f);
+        Assert.True(c.DecalManager!.decalLeft!.gameObject.activeSelf);
+        Assert.True(local(c.DecalManager.decalLeft.transform.position).X < -0.5f);
+        Assert.True(local(c.DecalManager.decalRight!.transform.position).X > 0.5f);
     }
 }
