@@ -25,6 +25,20 @@ public static class TestTrack
     /// <summary>Builds the scene and returns the player's car.</summary>
     public static VDYN_CarController Build()
     {
+        BuildWorld();
+        var template = CarTemplateBuilder.Build("Sedan");
+        var car = VDYN.SpawnVDY(template, StartPosition, Quaternion.Identity, true, true, true);
+        car.name = "Player";
+
+        TestTrackChaseCamera.Create(car.transform);
+        TestTrackHud.Create();
+        DrivingInterface.Build();
+        return car;
+    }
+
+    /// <summary>The track alone: ground, road, ramps, cones, walls and the sun, without a car, camera or display.</summary>
+    public static void BuildWorld()
+    {
         VehicleAssets.Install();
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
         RenderSettings.fog = true;
@@ -54,15 +68,6 @@ public static class TestTrack
         Ramps();
         Cones();
         Walls();
-
-        var template = CarTemplateBuilder.Build("Sedan");
-        var car = VDYN.SpawnVDY(template, StartPosition, Quaternion.Identity, true, true, true);
-        car.name = "Player";
-
-        TestTrackChaseCamera.Create(car.transform);
-        TestTrackHud.Create();
-        DrivingInterface.Build();
-        return car;
     }
 
     static Material Lit(string key, Color c) => VehicleAssets.Paint(key, c);
