@@ -147,4 +147,23 @@ public sealed class PaintAndWheelTests : CustomizationTest
         Assert.Equal(8, VDYN_ChangableWheels.Instance.wheels.Select(w => w.wheel!.name).Distinct().Count());
         Assert.NotNull(VDYN_CustomizationSetups.Instance!.upgrades!.GetComponent<VDYN_VehicleUpgrade_UpgradeManager>());
     }
+
+    [Fact]
+    public void A_car_customized_right_after_it_spawns_shows_one_wheel_per_corner()
+    {
+        var template = Template();
+        Store(template, new VDYN_CustomizationLoadout { wheel = 5 });
+        // As the city game spawns a car: load and apply before the car's first frame, then its own first frame applies again.
+        var car = Object.Instantiate(template, new Vector3(0f, 0.45f, 0f), Quaternion.Identity);
+        car.gameObject.SetActive(true);
+        car.Customizer!.Load();
+        car.Customizer.Initialize();
+        rt.RunFrames(3, Dt);
+        foreach (var w in car.AllWheelColliders)
+            Assert.StartsWith("Wheel_Tri_Star", Assert.Single(w.wheelModel!.GetComponentsInChildren<MeshRenderer>()).name);
+        car.Customizer.WheelManager!.Restore();
+        foreach (var w in car.AllWheelColliders)
+            Assert.Single(w.wheelModel!.GetComponentsInChildren<MeshRenderer>());
+        Assert.Empty(log.Messages(LogType.Error));
+    }
 }
