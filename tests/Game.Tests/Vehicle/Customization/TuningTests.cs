@@ -60,21 +60,25 @@ public sealed class TuningTests : CustomizationTest
         var car = Spawn();
         var tuning = car.Customizer!.CustomizationManager!;
         var data = tuning.customizationData;
-        tuning.SetSmokeColor(new Color(0.2f, 0.4f, 0.6f, 1f));
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), data.wheelSmokeColor);
-
-        var emitter = new GameObject("Smoke");
-        emitter.transform.SetParent(car.Particles!.transform, false);
-        var system = emitter.AddComponent<ParticleSystem>();
-        emitter.AddComponent<VDYN_WheelSlipParticles>();
+        var particles = car.Particles!;
+        var emitters = particles.wheelParticles.SelectMany(w => w.allWheelParticles).Select(e => e.WheelParticles!).ToList();
+        Assert.NotEmpty(emitters);
         tuning.SetSmokeColor(new Color(0.9f, 0.1f, 0.1f, 1f));
         Assert.Equal(new Color(0.9f, 0.1f, 0.1f, 0.35f), data.wheelSmokeColor);
-        Assert.Equal(new Color(0.9f, 0.1f, 0.1f, 0.35f), system.main.startColor.color);
+        Assert.All(emitters, p => Assert.Equal(new Color(0.9f, 0.1f, 0.1f, 0.35f), p.main.startColor.color));
 
-        Object.DestroyImmediate(car.Particles!.gameObject);
+        // A particles component with no wheel sets: the colour is kept as given.
+        var sets = particles.wheelParticles;
+        particles.wheelParticles = Array.Empty<VDYN_Particles.WheelParticles>();
+        tuning.SetSmokeColor(new Color(0.2f, 0.4f, 0.6f, 1f));
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), data.wheelSmokeColor);
+        particles.wheelParticles = sets;
+
+        // No particles component: nothing is stored.
+        Object.DestroyImmediate(particles.gameObject);
         car.Particles = null;
         tuning.SetSmokeColor(Color.green);
-        Assert.Equal(new Color(0.9f, 0.1f, 0.1f, 0.35f), data.wheelSmokeColor);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), data.wheelSmokeColor);
     }
 
     [Fact]
@@ -82,16 +86,18 @@ public sealed class TuningTests : CustomizationTest
     {
         var car = Spawn();
         var lamps = car.Lights!.lights;
-        var before = lamps.Select(l => l.LightSource!.color).ToArray();
+        var before = lamps.Select(l => l.GetLightColor()).ToArray();
         car.Customizer!.CustomizationManager!.SetHeadlightsColor(new Color(0.6f, 0.7f, 1f));
         int changed = 0;
         for (int i = 0; i < lamps.Count; i++)
         {
-            bool front = Vector3.Dot(lamps[i].transform.forward, car.transform.forward) > 0.5f;
-            Assert.Equal(front ? new Color(0.6f, 0.7f, 1f) : before[i], lamps[i].LightSource!.color);
-            if (front) changed++;
+            bool head = lamps[i].lightType is VDYN_Light.LightType.Headlight_LowBeam or VDYN_Light.LightType.Headlight_HighBeam;
+            Assert.Equal(head ? new Color(0.6f, 0.7f, 1f) : before[i], lamps[i].GetLightColor());
+            if (head) changed++;
         }
-        Assert.Equal(2, changed);
+        Assert.True(changed >= 2);
+        Assert.True(lamps.Count > changed);
+        Assert.Equal(new Color(0.6f, 0.7f, 1f), car.Customizer.CustomizationManager.customizationData.headlightColor);
     }
 
     [Fact]

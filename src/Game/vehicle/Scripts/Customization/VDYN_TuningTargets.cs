@@ -2,46 +2,55 @@ using Engine.Rendering;
 
 namespace Vehicle;
 
-/// <summary>
-/// What the tuning manager recolours on the lamps and the tyre smoke. The lamps tell a headlight by where it
-/// shines (toward the car's front), the smoke emitters are the wheel-slip emitters under the particles
-/// component; both stay here so the lamp and particle components can change without the tuning manager.
-/// </summary>
+/// <summary>What the tuning manager recolours: the lamps' headlights and the skid-smoke emitters of every wheel set.</summary>
 public static class VDYN_TuningTargets
 {
-    /// <summary>The car's headlights in lamp-list order.</summary>
+    /// <summary>The car's low and high beams in lamp-list order.</summary>
     public static void Headlights(VDYN_Lights lights, List<VDYN_Light> into)
     {
         into.Clear();
-        var root = lights.transform.root;
-        foreach (var lamp in lights.lights)
-        {
-            if (!lamp) continue;
-            var source = lamp.LightSource;
-            if (source && Vector3.Dot(lamp.transform.forward, root.forward) > 0.5f) into.Add(lamp);
-        }
+        foreach (var lamp in lights.Headlights)
+            if (lamp) into.Add(lamp);
     }
 
-    public static Color GetLightColor(VDYN_Light lamp)
-    {
-        var source = lamp.LightSource;
-        return source ? source!.color : Color.white;
-    }
+    public static Color GetLightColor(VDYN_Light lamp) => lamp.GetLightColor();
 
-    public static void SetLightColor(VDYN_Light lamp, Color color)
-    {
-        var source = lamp.LightSource;
-        if (source) source!.color = color;
-    }
+    public static void SetLightColor(VDYN_Light lamp, Color color) => lamp.SetLightColor(color);
 
-    /// <summary>The skid-smoke particle systems of each wheel set under the particles component, in hierarchy order.</summary>
+    /// <summary>The skid-smoke particle systems of every wheel set, in set order.</summary>
     public static void SmokeEmitters(VDYN_Particles particles, List<ParticleSystem> into)
     {
         into.Clear();
-        foreach (var emitter in particles.GetComponentsInChildren<VDYN_WheelSlipParticles>(true))
+        foreach (var set in particles.wheelParticles)
         {
-            var system = emitter.GetComponent<ParticleSystem>();
-            if (system) into.Add(system!);
+            if (set is null) continue;
+            foreach (var emitter in set.allWheelParticles)
+            {
+                if (!emitter) continue;
+                var system = emitter.WheelParticles;
+                if (system) into.Add(system!);
+            }
         }
+    }
+
+    /// <summary>The start colour of the first emitter of the last wheel set that has one; false when none has.</summary>
+    public static bool RecordedSmoke(VDYN_Particles particles, out Color color)
+    {
+        color = default;
+        bool found = false;
+        foreach (var set in particles.wheelParticles)
+        {
+            if (set is null) continue;
+            foreach (var emitter in set.allWheelParticles)
+            {
+                if (!emitter) continue;
+                var system = emitter.WheelParticles;
+                if (!system) continue;
+                color = system!.main.startColor.color;
+                found = true;
+                break;
+            }
+        }
+        return found;
     }
 }

@@ -87,11 +87,7 @@ public class VDYN_VehicleUpgrade_CustomizationManager : VDYN_UpgradeComponent, I
             else if (lamps.Count > 0) r.headlightColor = VDYN_TuningTargets.GetLightColor(lamps[0]);
         }
         var particles = car.Particles;
-        if (particles)
-        {
-            VDYN_TuningTargets.SmokeEmitters(particles!, smoke);
-            if (smoke.Count > 0) r.wheelSmokeColor = smoke[^1].main.startColor.color;
-        }
+        if (particles && VDYN_TuningTargets.RecordedSmoke(particles!, out var smokeColor)) r.wheelSmokeColor = smokeColor;
         r.initialized = true;
     }
 
