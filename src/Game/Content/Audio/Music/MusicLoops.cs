@@ -152,29 +152,23 @@ public static class MusicLoops
         }
     }
 
-    static void Snare(float[] b, float start, float level, ref NoiseSource rng)
-    {
-        int n = b.Length, s0 = (int)(start * SampleRate), total = (int)(0.2f * SampleRate);
-        float low = 0f;
-        for (int i = 0; i < total; i++)
-        {
-            float t = i / (float)SampleRate;
-            float x = rng.Signed();
-            low += (x - low) * 0.35f;
-            b[(s0 + i) % n] += (low * 0.8f + 0.3f * MathF.Sin(2f * MathF.PI * 190f * t)) * MathF.Exp(-t * 22f) * level;
-        }
-    }
+    static void Snare(float[] b, float start, float level, ref NoiseSource rng) => Hit(b, start, 0.2f, 22f, 0.35f, false, 190f, level, ref rng);
 
-    static void Hat(float[] b, float start, float level, ref NoiseSource rng)
+    static void Hat(float[] b, float start, float level, ref NoiseSource rng) => Hit(b, start, 0.05f, 80f, 0.2f, true, 0f, level, ref rng);
+
+    /// <summary>A decaying noise burst: the noise's low part (a snare's body) or its high part (a hat), with an optional tone.</summary>
+    static void Hit(float[] b, float start, float seconds, float decay, float smoothing, bool high, float toneHz, float level, ref NoiseSource rng)
     {
-        int n = b.Length, s0 = (int)(start * SampleRate), total = (int)(0.05f * SampleRate);
+        int n = b.Length, s0 = (int)(start * SampleRate), total = (int)(seconds * SampleRate);
         float low = 0f;
         for (int i = 0; i < total; i++)
         {
             float t = i / (float)SampleRate;
             float x = rng.Signed();
-            low += (x - low) * 0.2f;
-            b[(s0 + i) % n] += (x - low) * MathF.Exp(-t * 80f) * level;
+            low += (x - low) * smoothing;
+            float body = high ? x - low : low * 0.8f;
+            if (toneHz > 0f) body += 0.3f * MathF.Sin(2f * MathF.PI * toneHz * t);
+            b[(s0 + i) % n] += body * MathF.Exp(-t * decay) * level;
         }
     }
 }

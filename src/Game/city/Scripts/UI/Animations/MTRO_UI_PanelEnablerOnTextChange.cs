@@ -49,19 +49,6 @@ public class MTRO_UI_PanelEnablerOnTextChange : AMTRO_Component
         interacting = true;
         var panel = targetPanel;
         if (!panel) yield break;
-        panel!.transform.localScale *= 1.2f;
-        panel.alpha = 0f;
-        float timer = 1f;
-        while (timer > 0f)
-        {
-            timer -= Time.unscaledDeltaTime;
-            if (!panel) yield break;
-            panel.transform.localScale = UIEasing.Toward(panel.transform.localScale, originalScale);
-            panel.alpha = UIEasing.Toward(panel.alpha, 1f);
-            yield return null;
-        }
-        if (!panel) yield break;
-        panel.transform.localScale = originalScale;
-        panel.alpha = 1f;
+        yield return UIEasing.Pop(panel!.transform, originalScale, 1.2f, panel);
     }
 }

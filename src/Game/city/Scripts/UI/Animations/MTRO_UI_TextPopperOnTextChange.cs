@@ -41,15 +41,6 @@ public class MTRO_UI_TextPopperOnTextChange : AMTRO_Component
         interacting = true;
         var t = targetText;
         if (!t) yield break;
-        t!.transform.localScale *= 1.2f;
-        float timer = 1f;
-        while (timer > 0f)
-        {
-            timer -= Time.unscaledDeltaTime;
-            if (!t) yield break;
-            t.transform.localScale = UIEasing.Toward(t.transform.localScale, originalScale);
-            yield return null;
-        }
-        if (t) t.transform.localScale = originalScale;
+        yield return UIEasing.Pop(t!.transform, originalScale, 1.2f);
     }
 }

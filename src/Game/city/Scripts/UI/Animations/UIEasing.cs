@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Engine.UI;
 
 namespace City;
 
@@ -24,4 +26,26 @@ public static class UIEasing
 
     /// <summary>A zero vector means "not taken yet".</summary>
     public static bool IsUnset(Vector3 v) => v.LengthSquared() < 1e-10f;
+
+    /// <summary>
+    /// Scales an element up at once and eases it back to its resting scale over a second of real time; with a
+    /// canvas group, also fades the group in from nothing.
+    /// </summary>
+    public static IEnumerator Pop(Transform target, Vector3 rest, float scaleBy, CanvasGroup? group = null)
+    {
+        target.localScale *= scaleBy;
+        if (group) group!.alpha = 0f;
+        float timer = 1f;
+        while (timer > 0f)
+        {
+            timer -= Time.unscaledDeltaTime;
+            if (!target) yield break;
+            target.localScale = Toward(target.localScale, rest);
+            if (group) group!.alpha = Toward(group.alpha, 1f);
+            yield return null;
+        }
+        if (!target) yield break;
+        target.localScale = rest;
+        if (group) group!.alpha = 1f;
+    }
 }
