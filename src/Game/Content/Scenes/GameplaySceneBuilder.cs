@@ -23,10 +23,13 @@ public static class GameplaySceneBuilder
     static readonly Color Accent = new(1f, 0.72f, 0.22f);
     static readonly Color Panel = new(0f, 0f, 0f, 0.5f);
 
-    public static void Register() => SceneManager.Register(BuildIndex, SceneName, _ => Build());
+    public static void Register() => SceneManager.Register(BuildIndex, SceneName, _ => Build(inCity: true));
 
-    /// <summary>Builds the scene and returns its gameplay manager (which starts on the next frame).</summary>
-    public static MTRO_GameplayManager Build(bool isDay = true)
+    /// <summary>
+    /// Builds the scene and returns its gameplay manager (which starts on the next frame). In the city it
+    /// carries the missions and their markers; on the test track it has none.
+    /// </summary>
+    public static MTRO_GameplayManager Build(bool isDay = true, bool inCity = false)
     {
         VehicleAssets.Install();
         // The scene's own free-roam objective, in the settings before the framework's assets are put in, so
@@ -36,16 +39,18 @@ public static class GameplaySceneBuilder
         if (settings) settings!.defaultMission = free;
         CityFrameworkAssets.Install();
         GivePlayerComponents();
-        var world = GameplayWorld.Build(!isDay, LevelCount);
+        var world = GameplayWorld.Build(!isDay, LevelCount, inCity);
 
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
-        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        var positions = Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        if (world.city is not null) CityMissions.Build(world.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(world.finishPoints);
         Display();
-        TestTrackChaseCamera.Create(null);
+        var chase = TestTrackChaseCamera.Create(null);
+        if (world.city is not null) chase.GetComponent<Camera>()!.farClipPlane = 1200f;
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
@@ -150,6 +155,7 @@ public static class GameplaySceneBuilder
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
+        MissionPanels.Build(root, ui);
     }
 
     static Text Corner(Transform root, string name, Vector2 offset, Color color)

@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+using City;
+using Engine;
+using Game.Content;
+using Vehicle;
+
+namespace Desktop;
+
+/// <summary>
+/// The gameplay scene in the city with the car placed for one mission moment: a marker seen from the street,
+/// the offer, a running checkpoint run, cones flying, the win and the failure panels (--scene missions-NAME).
+/// </summary>
+public abstract class MissionsScene : IDemoScene
+{
+    public abstract string Name { get; }
+    protected abstract IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed);
+
+    public void Build()
+    {
+        var manager = GameplaySceneBuilder.Build(inCity: true);
+        var markers = MTRO_MarkerManager.Instance!;
+        var placed = new CityMissions.Placed(markers, markers.allMarkers.Select(m => m.connectedMission!).ToList());
+        new GameObject("Mission Director").AddComponent<Director>().Run(this, manager, placed);
+    }
+
+    protected static void Place(MTRO_GameplayManager manager, Vector3 position, Quaternion rotation, float speed = 0f)
+    {
+        var car = manager.player!.CarController;
+        VDYN.Transport(car, position, rotation);
+        var body = car.Rigid;
+        if (body && speed > 0f) body!.velocity = rotation * Vector3.UnitZ * speed;
+    }
+
+    /// <summary>The pose <paramref name="metres"/> before a marker, facing it.</summary>
+    protected static (Vector3, Quaternion) Before(Transform target, Quaternion facing, float metres)
+        => (target.position - facing * Vector3.UnitZ * metres + new Vector3(0f, 0.6f, 0f), facing);
+
+    protected static IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    protected static MTRO_Marker MarkerOf<T>(CityMissions.Placed placed) where T : AMTRO_Mission
+        => placed.markers.allMarkers.First(m => m.connectedMission is T);
+
+    sealed class Director : MonoBehaviour
+    {
+        public void Run(MissionsScene scene, MTRO_GameplayManager manager, CityMissions.Placed placed) => StartCoroutine(Go(scene, manager, placed));
+
+        static IEnumerator Go(MissionsScene scene, MTRO_GameplayManager manager, CityMissions.Placed placed)
+        {
+            while (!manager.player || manager.gameState != MTRO_GameStates.GameState.Started) yield return null;
+            yield return scene.Stage(manager, placed);
+        }
+    }
+}
+
+/// <summary>A checkpoint marker seen from down the street.</summary>
+internal sealed class MissionsMarkerScene : MissionsScene
+{
+    public override string Name => "missions-marker";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed).transform;
+        var (p, r) = Before(marker, Facing(manager, marker), 45f);
+        Place(manager, p, r);
+        yield break;
+    }
+
+    // Markers face along their lane.
+    internal static Quaternion Facing(MTRO_GameplayManager manager, Transform marker) => marker.rotation;
+}
+
+/// <summary>The car has driven into the marker: the offer with its countdown.</summary>
+internal sealed class MissionsOfferScene : MissionsScene
+{
+    public override string Name => "missions-offer";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed).transform;
+        var (p, r) = Before(marker, MissionsMarkerScene.Facing(manager, marker), 14f);
+        Place(manager, p, r, 10f);
+        yield break;
+    }
+}
+
+/// <summary>A checkpoint run under way: accepted, the first gate passed, the next ahead with the time left.</summary>
+internal sealed class MissionsCheckpointScene : MissionsScene
+{
+    public override string Name => "missions-checkpoint";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed);
+        manager.EnteredMarker(marker);
+        yield return Frames(10);
+        var mission = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
+        var gate = mission.checkpoints[0].transform;
+        Place(manager, gate.position - gate.forward * 4f + new Vector3(0f, 0.6f, 0f), gate.rotation, 12f);
+    }
+}
+
+/// <summary>A trailblazer run: the car ploughs through the first cones.</summary>
+internal sealed class MissionsConesScene : MissionsScene
+{
+    public override string Name => "missions-cones";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        var marker = MarkerOf<MTRO_MissionObjective_Trailblazer>(placed);
+        manager.EnteredMarker(marker);
+        yield return Frames(10);
+        var mission = (MTRO_MissionObjective_Trailblazer)marker.connectedMission!;
+        var cone = mission.obstacles[0].transform;
+        Place(manager, cone.position - cone.forward * 12f + new Vector3(0f, 0.6f, 0f), cone.rotation, 16f);
+    }
+}
+
+/// <summary>Every gate of a checkpoint run passed: the win panel.</summary>
+internal sealed class MissionsWinScene : MissionsScene
+{
+    public override string Name => "missions-win";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed);
+        manager.EnteredMarker(marker);
+        yield return Frames(10);
+        var mission = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
+        foreach (var item in mission.checkpoints.ToList())
+        {
+            var gate = item.transform;
+            Place(manager, gate.position + new Vector3(0f, 0.6f, 0f), gate.rotation);
+            yield return Frames(4);
+        }
+    }
+}
+
+/// <summary>A checkpoint run left to time out: the failure panel.</summary>
+internal sealed class MissionsFailScene : MissionsScene
+{
+    public override string Name => "missions-fail";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+    {
+        manager.EnteredMarker(MarkerOf<MTRO_MissionObjective_Checkpoint>(placed));
+        yield return Frames(10);
+        manager.timeLimit = 0.05f;
+    }
+}
