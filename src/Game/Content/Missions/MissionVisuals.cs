@@ -32,12 +32,12 @@ public static class MissionVisuals
 
         var labelObject = new GameObject("Label");
         labelObject.transform.SetParent(root.transform, false);
-        labelObject.transform.localPosition = new Vector3(0f, 7f, 0f);
+        labelObject.transform.localPosition = new Vector3(0f, 8f, 0f);
         var text = labelObject.AddComponent<TextMesh>();
         text.text = label;
         text.color = Color.white;
         text.fontSize = 48;
-        text.characterSize = 0.28f;
+        text.characterSize = 0.5f;
         text.anchor = TextAnchor.MiddleCenter;
         text.alignment = TextAlignment.Center;
         labelTransform = labelObject.transform;
