@@ -18,7 +18,7 @@ public abstract class MissionsScene : IDemoScene
 
     public void Build()
     {
-        var manager = GameplaySceneBuilder.Build(inCity: true);
+        var manager = GameplaySceneBuilder.Build();
         var markers = MTRO_MarkerManager.Instance!;
         var placed = new CityMissions.Placed(markers, markers.allMarkers.Select(m => m.connectedMission!).ToList());
         new GameObject("Mission Director").AddComponent<Director>().Run(this, manager, placed);
