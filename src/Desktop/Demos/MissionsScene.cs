@@ -44,6 +44,15 @@ public abstract class MissionsScene : IDemoScene
     protected static MTRO_Marker MarkerOf<T>(CityMissions.Placed placed) where T : AMTRO_Mission
         => placed.markers.allMarkers.First(m => m.connectedMission is T);
 
+    /// <summary>Accepts the first marker of the kind, as the offer would, and lets the mission start.</summary>
+    protected static IEnumerator Enter<T>(MTRO_GameplayManager manager, CityMissions.Placed placed, Action<T> then) where T : AMTRO_Mission
+    {
+        var marker = MarkerOf<T>(placed);
+        manager.EnteredMarker(marker);
+        yield return Frames(10);
+        then((T)marker.connectedMission!);
+    }
+
     sealed class Director : MonoBehaviour
     {
         public void Run(MissionsScene scene, MTRO_GameplayManager manager, CityMissions.Placed placed) => StartCoroutine(Go(scene, manager, placed));
@@ -94,12 +103,11 @@ internal sealed class MissionsCheckpointScene : MissionsScene
 
     protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
     {
-        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed);
-        manager.EnteredMarker(marker);
-        yield return Frames(10);
-        var mission = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
-        var gate = mission.checkpoints[0].transform;
-        Place(manager, gate.position - gate.forward * 4f + new Vector3(0f, 0.6f, 0f), gate.rotation, 12f);
+        return Enter<MTRO_MissionObjective_Checkpoint>(manager, placed, run =>
+        {
+            var gate = run.checkpoints[0].transform;
+            Place(manager, gate.position - gate.forward * 4f + new Vector3(0f, 0.6f, 0f), gate.rotation, 12f);
+        });
     }
 }
 
@@ -110,12 +118,11 @@ internal sealed class MissionsConesScene : MissionsScene
 
     protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
     {
-        var marker = MarkerOf<MTRO_MissionObjective_Trailblazer>(placed);
-        manager.EnteredMarker(marker);
-        yield return Frames(10);
-        var mission = (MTRO_MissionObjective_Trailblazer)marker.connectedMission!;
-        var cone = mission.obstacles[0].transform;
-        Place(manager, cone.position - cone.forward * 12f + new Vector3(0f, 0.6f, 0f), cone.rotation, 16f);
+        return Enter<MTRO_MissionObjective_Trailblazer>(manager, placed, run =>
+        {
+            var cone = run.obstacles[0].transform;
+            Place(manager, cone.position - cone.forward * 8f + new Vector3(0f, 0.6f, 0f), cone.rotation, 9f);
+        });
     }
 }
 
@@ -126,11 +133,9 @@ internal sealed class MissionsWinScene : MissionsScene
 
     protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
     {
-        var marker = MarkerOf<MTRO_MissionObjective_Checkpoint>(placed);
-        manager.EnteredMarker(marker);
-        yield return Frames(10);
-        var mission = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
-        foreach (var item in mission.checkpoints.ToList())
+        MTRO_MissionObjective_Checkpoint? run = null;
+        yield return Enter<MTRO_MissionObjective_Checkpoint>(manager, placed, r => run = r);
+        foreach (var item in run!.checkpoints.ToList())
         {
             var gate = item.transform;
             Place(manager, gate.position + new Vector3(0f, 0.6f, 0f), gate.rotation);
@@ -146,8 +151,6 @@ internal sealed class MissionsFailScene : MissionsScene
 
     protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
     {
-        manager.EnteredMarker(MarkerOf<MTRO_MissionObjective_Checkpoint>(placed));
-        yield return Frames(10);
-        manager.timeLimit = 0.05f;
+        return Enter<MTRO_MissionObjective_Checkpoint>(manager, placed, _ => manager.timeLimit = 0.05f);
     }
 }
