@@ -4,8 +4,9 @@ using Vehicle;
 namespace GameLayer;
 
 /// <summary>
-/// The popup after the player's car was wrecked. With a rewarded advertisement ready it hides and plays it;
-/// without one it stays open with its repair and replay buttons, so the player is never left stuck.
+/// The popup after the player's car was wrecked: it offers a rewarded advertisement at once, and stays open
+/// with its repair and replay buttons behind it, so a player without an advertisement, or who closes one
+/// early, is never left without a way on.
 /// </summary>
 public class WreckedPanel : MonoBehaviour
 {
@@ -14,10 +15,7 @@ public class WreckedPanel : MonoBehaviour
 
     protected override void OnEnable()
     {
-        var ads = MaxAdsUtil.Instance;
-        if (!ads.IsRewardReady()) return;
-        gameObject.SetActive(false);
-        ads.PlayRewardAds(() =>
+        MaxAdsUtil.Instance.PlayRewardAds(() =>
         {
             Revive();
             gameObject.SetActive(false);
