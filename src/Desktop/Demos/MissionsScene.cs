@@ -154,3 +154,12 @@ internal sealed class MissionsFailScene : MissionsScene
         return Enter<MTRO_MissionObjective_Checkpoint>(manager, placed, _ => manager.timeLimit = 0.05f);
     }
 }
+
+/// <summary>A pursuit under way: the target car driving off along its route, its damage on the display.</summary>
+internal sealed class MissionsPursuitScene : MissionsScene
+{
+    public override string Name => "missions-pursuit";
+
+    protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
+        => Enter<MTRO_MissionObjective_Pursuit>(manager, placed, _ => { });
+}

@@ -112,22 +112,12 @@ public static class CityMissions
     static MTRO_MissionObjective_Pursuit Pursuit(MTRO_MissionObjectiveManager manager, MTRO_MissionObjectivePositionsManager? positions, CityInstance city, string name, int startWaypoint, int reward)
     {
         var route = city.pursuitRoute;
-        var waypoints = route.waypoints;
-        int n = waypoints.Count;
-        var at = waypoints[startWaypoint % n].transform.position;
-        var next = waypoints[(startWaypoint + 1) % n].transform.position;
-        var heading = Quaternion.Euler(0f, CityGeometry.Yaw(new Vector2(next.X - at.X, next.Z - at.Z)), 0f);
-        // The player starts behind the target, on the same lane.
-        int back = startWaypoint;
-        float travelled = 0f;
-        while (travelled < 35f)
-        {
-            int prev = (back - 1 + n) % n;
-            travelled += Vector3.Distance(waypoints[prev].transform.position, waypoints[back].transform.position);
-            back = prev;
-        }
-        var from = waypoints[back].transform.position;
-        var mission = Mission<MTRO_MissionObjective_Pursuit>(manager, positions, name, from, heading, reward);
+        var points = route.waypoints.Select(w => w.transform.position).ToList();
+        var (start, from) = StraightStart(points, startWaypoint);
+        int n = points.Count;
+        var at = points[start];
+        var heading = Heading(at, points[(start + 1) % n]);
+        var mission = Mission<MTRO_MissionObjective_Pursuit>(manager, positions, name, points[from], Heading(points[from], points[(from + 1) % n]), reward);
         mission.waypointPath = route;
 
         var spec = RosterCarSpecs.Get(TargetCar)!.Value.spec;
@@ -144,6 +134,35 @@ public static class CityMissions
         target.damageMP = TargetDamageMultiplier;
         car.gameObject.SetActive(true);
         return mission;
+    }
+
+    static Quaternion Heading(Vector3 from, Vector3 to) => Quaternion.Euler(0f, CityGeometry.Yaw(new Vector2(to.X - from.X, to.Z - from.Z)), 0f);
+
+    /// <summary>
+    /// From the wanted waypoint on, the first where the route runs straight for the 35 m behind it: the
+    /// target starts there and the player at the far end of that stretch, both along the lane.
+    /// </summary>
+    static (int target, int player) StraightStart(List<Vector3> points, int wanted)
+    {
+        int n = points.Count;
+        for (int k = 0; k < n; k++)
+        {
+            int at = (wanted + k) % n;
+            var ahead = Vector3.Normalize(points[(at + 1) % n] - points[at]);
+            int back = at;
+            float travelled = 0f;
+            bool straight = true;
+            while (travelled < 35f && straight)
+            {
+                int prev = (back - 1 + n) % n;
+                var step = points[back] - points[prev];
+                travelled += step.Length();
+                straight = step.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(step), ahead) > 0.98f;
+                back = prev;
+            }
+            if (straight) return (at, back);
+        }
+        throw new InvalidOperationException("The pursuit route has no straight stretch to start on.");
     }
 
     static float CourseLength(Vector3 start, List<CitySite> sites)
