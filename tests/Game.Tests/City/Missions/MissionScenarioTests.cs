@@ -43,6 +43,11 @@ public sealed class MissionScenarioTests : MissionTest
         Assert.False(marker.gameObject.activeSelf);
         Run(0.8f);
         Assert.True(marker.gameObject.activeSelf);
+        // The car stands in the marker again, put back where it entered: that is no new offer.
+        Assert.True(Vector3.Distance(Car.transform.position, marker.transform.position) < 2f);
+        Run(0.5f);
+        Assert.False(display.TaskInfoPanel!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
         display.WinPanel.SetActive(false);
 
         // Again, and this time the clock runs out.

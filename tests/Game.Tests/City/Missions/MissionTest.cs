@@ -56,6 +56,9 @@ public abstract class MissionTest : CityTest
     /// <summary>Transports the car into the marker; the offer opens on the next physics step.</summary>
     protected void DriveInto(MTRO_Marker marker)
     {
+        // From outside: a car already standing in the marker does not enter it.
+        Place(marker.transform.position + new Vector3(0f, 0.6f, 0f) - marker.transform.forward * 30f, marker.transform.rotation);
+        Run(0.1f);
         Place(marker.transform.position + new Vector3(0f, 0.6f, 0f), marker.transform.rotation);
         Run(0.1f);
     }

@@ -9,6 +9,13 @@ public class MTRO_Marker : AMTRO_Component
     public AMTRO_Mission? connectedMission;
     public Transform? UI;
 
+    // A car standing inside when the marker reappears (put back where it entered the last mission) is not
+    // driving in: without this the finished mission would be offered again at once.
+    const float ArmingSteps = 2f;
+    float shownAt = float.NegativeInfinity;
+
+    protected override void OnEnable() => shownAt = Time.time;
+
     protected override void Update() => MTRO_MarkerLabel.FaceCamera(UI);
 
     protected override void OnTriggerEnter(Collider other)
@@ -27,6 +34,7 @@ public class MTRO_Marker : AMTRO_Component
         // A marker does nothing while a mission runs: it would replace that mission half-way.
         if (manager.OnMission) return;
         if (!manager.IsPlayer(other)) return;
+        if (Time.time - shownAt < ArmingSteps * Time.fixedDeltaTime) return;
         var display = SceneManager.MTROUIManager;
         if (!display || !display!.TaskInfoPanel) return;
         display.TaskInfoPanel!.SetActive(true);
