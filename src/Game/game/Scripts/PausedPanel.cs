@@ -89,13 +89,14 @@ public class PausedPanel : MonoBehaviour
         var display = MTRO_UI_Manager.Instance;
         var manager = MTRO_GameplayManager.Instance;
         var settings = MTRO_Settings.Instance;
-        bool freeRoam = !manager || !settings || manager!.currentMission == settings!.defaultMission;
-        if (freeRoam || !manager!.OnMission)
+        if (!manager || !settings || manager!.currentMission == settings!.defaultMission)
         {
             if (display) display!.MainMenuButton();
             return;
         }
-        // Abandoning a mission from here waits for the gameplay manager's quit; until then home leaves it too.
-        if (display) display!.MainMenuButton();
+        if (display) display!.ResumeGameButton();
+        manager.OverTask();
+        AnalyticsEvents.Send("Game_Mission_Exit");
+        MaxAdsUtil.Instance.PlayInterstitialAds();
     }
 }

@@ -58,6 +58,10 @@ public class MTRO_UI_Manager : AMTRO_Manager
     public GameObject?[] RaceRankItems = Array.Empty<GameObject?>();
     public Sprite?[] FLAFs = Array.Empty<Sprite?>();
     public Text? currentTime, BestTime, FastTime, LapPercentage;
+    // The mission flow's names for the same panels and text.
+    public GameObject? FailPanel_ { get => FailPanel; set => FailPanel = value; }
+    public GameObject? NewItemPanel_ { get => NewItemPanel; set => NewItemPanel = value; }
+    public Text? bestTime { get => BestTime; set => BestTime = value; }
 
     public readonly List<Vector2> panelHomePositions = new();
     public MTRO_Player? wreckedPlayer;
@@ -398,6 +402,28 @@ public class MTRO_UI_Manager : AMTRO_Manager
             VDYN.SetControl(car, true);
         }
         player.damage = 0f;
+    }
+
+    /// <summary>
+    /// A rewarded success: the progress panel toward a free car when the scene has one, whose closing opens the
+    /// win panel; else the win panel at once.
+    /// </summary>
+    public void ShowMissionProgress(float progress, float elapsed)
+    {
+        var target = NewItemPanel ? NewItemPanel : WinPanel;
+        if (target) target!.SetActive(true);
+    }
+
+    /// <summary>Repairs the wrecked car, registers it again as the player's and gives control back.</summary>
+    public void Revive()
+    {
+        var manager = Gameplay;
+        if (!manager || !manager!.player) return;
+        var car = manager.player!.CarController;
+        VDYN.Repair(car);
+        VDYN.RegisterPlayerVehicle(car, true);
+        manager.player.damage = 0f;
+        Hide(wreckedLabel);
     }
 
     public void EndGuid() => StartCoroutine(ShowTaskGuidTips());
