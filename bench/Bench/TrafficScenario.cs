@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Content;
+using Traffic;
+
+namespace Bench;
+
+/// <summary>
+/// Headless traffic soak on the synthetic street grid: a camera drives a loop round the middle streets
+/// while the spawner keeps forty cars on the road. Checks the cap, where cars appear, how long any car
+/// stands without a reason, and that nothing is logged as an error; measures the cost per car and step.
+/// Arguments: minutes of game time (default 10).
+/// </summary>
+public sealed class TrafficScenario : IBenchmark
+{
+    public string Name => "traffic";
+    public string Description => "ten-minute headless soak of forty traffic cars on the synthetic grid with a camera driving a loop";
+    public bool IsScenario => true;
+
+    const float FrameSeconds = 1f / 30f;
+    const int Cap = 40;
+    const float Radius = 170f;
+
+    public void Run(string[] args)
+    {
+        float minutes = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 10f;
+        using var rt = new Runtime();
+        using var log = new LogCapture();
+        Engine.Random.InitState(30);
+
+        TrafficSetup.Lighting(false);
+        TrafficGrid.Build(TrafficDemoViews.GridSize, TrafficDemoViews.Spacing);
+        var loop = CameraLoop();
+        var cam = TrafficSetup.AddCamera(loop.At(0f), loop.At(1f));
+        var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: Cap, radius: Radius);
+        var pool = spawner.spawnedTrafficVehicles.ToArray();
+        var wasActive = new bool[pool.Length];
+        var stuck = new float[pool.Length];
+
+        int maxActive = 0, spawns = 0, closeSpawns = 0, spawnsInView = 0, stuckOver30 = 0;
+        float stuckMax = 0f, closestSpawn = float.MaxValue;
+        double activeSum = 0;
+        long frames = (long)(minutes * 60f / FrameSeconds);
+        long fixedSteps = 0;
+        var sw = new Stopwatch();
+        float speed = 40f / 3.6f, travelled = 0f;
+
+        for (long f = 0; f < frames; f++)
+        {
+            travelled += speed * FrameSeconds;
+            var p = loop.At(travelled);
+            cam.transform.SetPositionAndRotation(p, Quat.LookRotation(loop.At(travelled + 5f) - p));
+
+            int stepsBefore = (int)(Time.fixedTime / Time.fixedDeltaTime);
+            sw.Start();
+            rt.Frame(FrameSeconds);
+            sw.Stop();
+            fixedSteps += (int)(Time.fixedTime / Time.fixedDeltaTime) - stepsBefore;
+
+            float t = Time.time;
+            int active = 0;
+            for (int i = 0; i < pool.Length; i++)
+            {
+                var car = pool[i];
+                bool on = car.gameObject.activeSelf;
+                if (on) active++;
+                if (on && !wasActive[i])
+                {
+                    spawns++;
+                    float d = Vector3.Distance(car.transform.position, cam.transform.position);
+                    // The first two checks may place cars anywhere inside the radius, by design.
+                    if (t > checkWindow)
+                    {
+                        closestSpawn = MathF.Min(closestSpawn, d);
+                        if (d <= spawner.closeRadius) closeSpawns++;
+                        if (InView(cam, car.transform.position) && d <= spawner.closeRadius) spawnsInView++;
+                    }
+                }
+                if (on && car.currentSpeed <= 2f && !car.stoppedForReason && !car.stopNow) stuck[i] += FrameSeconds;
+                else stuck[i] = 0f;
+                if (stuck[i] > stuckMax) stuckMax = stuck[i];
+                if (stuck[i] > 30f && stuck[i] - FrameSeconds <= 30f) stuckOver30++;
+                wasActive[i] = on;
+            }
+            maxActive = Math.Max(maxActive, active);
+            activeSum += active;
+        }
+
+        double meanActive = activeSum / frames;
+        Figures.Print("traffic.minutes", minutes, "min");
+        Figures.Print("traffic.active_cars", meanActive, "cars");
+        Figures.Print("traffic.active_cars_max", maxActive, "cars");
+        Figures.Print("traffic.cap", Cap, "cars");
+        Figures.Print("traffic.spawns", spawns, "");
+        Figures.Print("traffic.closest_spawn_m", closestSpawn == float.MaxValue ? 0 : closestSpawn, "m");
+        Figures.Print("traffic.spawns_inside_close_radius", closeSpawns, "");
+        Figures.Print("traffic.spawns_in_view_close", spawnsInView, "");
+        Figures.Print("traffic.stuck_max_s", stuckMax, "s");
+        Figures.Print("traffic.stuck_over_30s", stuckOver30, "");
+        Figures.Print("traffic.errors", log.Messages(LogType.Error).Count(), "");
+        Figures.Print("traffic.us_per_car_step", sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps) / Math.Max(1.0, meanActive), "us");
+        foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
+        bool ok = maxActive <= Cap && closeSpawns == 0 && stuckMax <= 30f && !log.Messages(LogType.Error).Any();
+        Console.WriteLine(ok ? "traffic soak: pass" : "traffic soak: FAIL");
+    }
+
+    /// <summary>The time after which the spawner keeps its inner radius (two checks one period apart, plus margin).</summary>
+    const float checkWindow = 2.2f;
+
+    static bool InView(Camera cam, Vector3 at)
+    {
+        var v = cam.WorldToViewportPoint(at);
+        return v.Z > 0f && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
+    }
+
+    /// <summary>A rectangle round the grid's middle blocks along the street centres, 2.5 m up.</summary>
+    static Polyline CameraLoop()
+    {
+        float s = TrafficDemoViews.Spacing;
+        return new Polyline(new[]
+        {
+            new Vector3(1 * s, 2.5f, 1 * s), new Vector3(5 * s, 2.5f, 1 * s), new Vector3(5 * s, 2.5f, 5 * s), new Vector3(1 * s, 2.5f, 5 * s),
+        });
+    }
+
+    sealed class Polyline(Vector3[] corners)
+    {
+        readonly float length = Enumerable.Range(0, corners.Length).Sum(i => Vector3.Distance(corners[i], corners[(i + 1) % corners.Length]));
+
+        public Vector3 At(float distance)
+        {
+            distance %= length;
+            for (int i = 0; ; i = (i + 1) % corners.Length)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                float l = Vector3.Distance(a, b);
+                if (distance <= l) return Vector3.Lerp(a, b, distance / l);
+                distance -= l;
+            }
+        }
+    }
+}

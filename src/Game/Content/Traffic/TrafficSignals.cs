@@ -1,0 +1,61 @@
+using Engine.Physics;
+using Engine.Rendering;
+using Traffic;
+
+namespace Game.Content;
+
+/// <summary>
+/// Traffic-light posts: a pole at the kerb with a three-lamp head facing the approaching cars, and the stop
+/// trigger across the approach lane that the cars' front rays stop at. Lamps glow through their own
+/// materials; the posts carry no light sources, so a city of signals costs the renderer nothing extra.
+/// </summary>
+public static class TrafficSignals
+{
+    /// <summary>
+    /// A signal for one approach: <paramref name="post"/> on the kerb, <paramref name="stopLine"/> the middle of
+    /// the approach lane where cars stop, <paramref name="approach"/> the direction the cars drive in.
+    /// A <paramref name="master"/> makes this one show green while the master is red and red while it is green.
+    /// </summary>
+    public static FLW_TrafficLight Place(Transform parent, Vector3 post, Vector3 stopLine, Vector3 approach, float laneWidth, FLW_TrafficLight? master)
+    {
+        approach = Vector3.Normalize(approach with { Y = 0f });
+        var facing = Quat.LookRotation(-approach);
+        var go = new GameObject("FLW_TrafficLight");
+        go.transform.SetParent(parent, false);
+        go.transform.SetPositionAndRotation(post, facing);
+        var light = go.AddComponent<FLW_TrafficLight>();
+
+        var pole = VehicleAssets.SharedMesh("Signal Pole", () => MeshBuilder.CreateBox(new Vector3(0.16f, 3.4f, 0.16f)));
+        var head = VehicleAssets.SharedMesh("Signal Head", () => MeshBuilder.CreateBox(new Vector3(0.38f, 1.05f, 0.26f)));
+        var metal = VehicleAssets.Paint("Signal Metal", new Color(0.15f, 0.16f, 0.17f));
+        var poleObject = MeshBuilder.Spawn("Pole", pole, new Vector3(0f, 1.7f, 0f), Quaternion.Identity, go.transform, metal);
+        var poleCollider = poleObject.AddComponent<BoxCollider>();
+        poleCollider.size = new Vector3(0.16f, 3.4f, 0.16f);
+        light.triggerIgnoreCollider = poleCollider;
+        MeshBuilder.Spawn("Head", head, new Vector3(0f, 3.2f, 0f), Quaternion.Identity, go.transform, metal);
+        light.redLight = Lamp(go.transform, "Red", 3.52f, new Color(0.35f, 0.04f, 0.03f));
+        light.yellowLight = Lamp(go.transform, "Yellow", 3.2f, new Color(0.35f, 0.3f, 0.03f));
+        light.greenLight = Lamp(go.transform, "Green", 2.88f, new Color(0.03f, 0.3f, 0.08f));
+
+        var stop = new GameObject("StopLine");
+        stop.transform.SetParent(go.transform, false);
+        stop.transform.SetPositionAndRotation(stopLine + new Vector3(0f, 1f, 0f), facing);
+        var trigger = stop.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(laneWidth * 0.9f, 2f, 0.5f);
+        light.triggerCollider = trigger;
+        light.waitForThisLight = master;
+        return light;
+    }
+
+    static MeshRenderer Lamp(Transform parent, string name, float y, Color glass)
+    {
+        var m = new Material("Standard") { name = "Signal " + name, color = glass };
+        m.EnableKeyword("_EMISSION");
+        m.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 0f));
+        // On the face of the head that the post turns toward the approaching cars.
+        var lamp = VehicleAssets.SharedMesh("Signal Lamp", () => new MeshBuilder().Cylinder(Vector3.Zero, Vector3.UnitZ, 0.12f, 0.05f, 8).ToMesh("Signal Lamp"));
+        var go = MeshBuilder.Spawn(name, lamp, new Vector3(0f, y, 0.14f), Quaternion.Identity, parent, m);
+        return go.GetComponent<MeshRenderer>()!;
+    }
+}
