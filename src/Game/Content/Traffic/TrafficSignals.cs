@@ -21,6 +21,8 @@ public static class TrafficSignals
         approach = Vector3.Normalize(approach with { Y = 0f });
         var facing = Quat.LookRotation(-approach);
         var go = new GameObject("FLW_TrafficLight");
+        // Woken only once its parts exist, so it moves all of them to the signal layer.
+        go.SetActive(false);
         go.transform.SetParent(parent, false);
         go.transform.SetPositionAndRotation(post, facing);
         var light = go.AddComponent<FLW_TrafficLight>();
@@ -45,6 +47,7 @@ public static class TrafficSignals
         trigger.size = new Vector3(laneWidth * 0.9f, 2f, 0.5f);
         light.triggerCollider = trigger;
         light.waitForThisLight = master;
+        go.SetActive(true);
         return light;
     }
 
