@@ -49,6 +49,8 @@ public sealed class TrafficScenario : IBenchmark
 
         for (long f = 0; f < frames; f++)
         {
+            // The ring is centred where the spawner stood when it checked: the camera's pose of the frame before.
+            var ringCentre = spawner.transform.position;
             travelled += speed * FrameSeconds;
             var p = loop.At(travelled);
             cam.transform.SetPositionAndRotation(p, Quat.LookRotation(loop.At(travelled + 5f) - p));
@@ -69,7 +71,7 @@ public sealed class TrafficScenario : IBenchmark
                 if (on && !wasActive[i])
                 {
                     spawns++;
-                    float d = Vector3.Distance(car.transform.position, cam.transform.position);
+                    float d = Vector3.Distance(car.transform.position, ringCentre);
                     // The first two checks may place cars anywhere inside the radius, by design.
                     if (t > checkWindow)
                     {
