@@ -8,7 +8,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The traffic car templates, one per kind, built as inactive object trees the spawner copies: a light
-/// body from the roster's outline builder (with fewer wheel sides and no vehicle-kit parts), box colliders,
+/// body from the roster's outline builder (plain eight-sided wheels, no opening panels or vehicle-kit parts), box colliders,
 /// four wheel colliders, brake, indicator and head lamps, the engine loops and a horn. Every kind but the
 /// taxi takes a new random colour each time it appears.
 /// </summary>
@@ -79,7 +79,10 @@ public static class TrafficCars
         CarBodyMesh.Build(model.transform, s, paint, "Traffic " + def.Name);
         // The outline builder fits out a player's car; traffic keeps only the meshes and the lamps' light sources.
         foreach (var part in model.GetComponentsInChildren<VDYN_Light>(true)) Object.DestroyImmediate(part);
-        foreach (var part in model.GetComponentsInChildren<VDYN_Exhaust>(true)) Object.DestroyImmediate(part);
+        // Nor does it open doors or lids: the shell under the panels is whole, so dropping them only saves triangles.
+        foreach (Transform part in model.transform.Cast<Transform>().ToArray())
+            if (part.name.StartsWith("Door_", StringComparison.Ordinal) || part.name is "Bonnet" or "Boot" or "Exhaust")
+                Object.DestroyImmediate(part.gameObject);
         def.Extra?.Invoke(model.transform, paint);
 
         car.paints = def.Painted ? PaintRecords(model, paint) : Array.Empty<FLW_CarController.Paint>();
@@ -162,15 +165,14 @@ public static class TrafficCars
     static FLW_CarController.Wheel[] Wheels(GameObject root, GameObject model, TrafficCarKind def)
     {
         var wheelMesh = VehicleAssets.SharedMesh($"TrafficWheel {def.WheelRadius:0.000} {def.WheelWidth:0.000}",
-            () => MeshBuilder.CreateWheel(def.WheelRadius, def.WheelWidth, WheelSegments));
+            () => new MeshBuilder().Cylinder(Vector3.Zero, Vector3.UnitX, def.WheelRadius, def.WheelWidth, WheelSegments).ToMesh("Traffic Wheel"));
         var tyre = VehicleAssets.Paint("Car Tyre", new Color(0.06f, 0.06f, 0.06f));
-        var rim = VehicleAssets.Paint("Traffic Rim", new Color(0.6f, 0.6f, 0.62f));
         var holder = CarTemplateBuilder.Child(root, "Wheel Colliders", Vector3.Zero);
         var wheels = new List<FLW_CarController.Wheel>();
         foreach (var (label, z, isFront) in new[] { ("F", def.FrontAxleZ, true), ("R", def.RearAxleZ, false) })
             foreach (var (side, x) in new[] { ("L", -def.TrackHalf), ("R", def.TrackHalf) })
             {
-                var w = MeshBuilder.Spawn($"Wheel_{label}{side}", wheelMesh, new Vector3(x, 0f, z), Quaternion.Identity, model.transform, tyre, rim);
+                var w = MeshBuilder.Spawn($"Wheel_{label}{side}", wheelMesh, new Vector3(x, 0f, z), Quaternion.Identity, model.transform, tyre);
                 var go = CarTemplateBuilder.Child(holder, $"WheelCollider_{label}{side}", new Vector3(x, MountY, z));
                 var wc = go.AddComponent<WheelCollider>();
                 wc.radius = def.WheelRadius;

@@ -30,11 +30,11 @@ public static class TrafficSignals
         var pole = VehicleAssets.SharedMesh("Signal Pole", () => MeshBuilder.CreateBox(new Vector3(0.16f, 3.4f, 0.16f)));
         var head = VehicleAssets.SharedMesh("Signal Head", () => MeshBuilder.CreateBox(new Vector3(0.38f, 1.05f, 0.26f)));
         var metal = VehicleAssets.Paint("Signal Metal", new Color(0.15f, 0.16f, 0.17f));
-        var poleObject = MeshBuilder.Spawn("Pole", pole, new Vector3(0f, 1.7f, 0f), Quaternion.Identity, go.transform, metal);
+        var poleObject = Part("Pole", pole, new Vector3(0f, 1.7f, 0f), go.transform, metal);
         var poleCollider = poleObject.AddComponent<BoxCollider>();
         poleCollider.size = new Vector3(0.16f, 3.4f, 0.16f);
         light.triggerIgnoreCollider = poleCollider;
-        MeshBuilder.Spawn("Head", head, new Vector3(0f, 3.2f, 0f), Quaternion.Identity, go.transform, metal);
+        Part("Head", head, new Vector3(0f, 3.2f, 0f), go.transform, metal);
         light.redLight = Lamp(go.transform, "Red", 3.52f, new Color(0.35f, 0.04f, 0.03f));
         light.yellowLight = Lamp(go.transform, "Yellow", 3.2f, new Color(0.35f, 0.3f, 0.03f));
         light.greenLight = Lamp(go.transform, "Green", 2.88f, new Color(0.03f, 0.3f, 0.08f));
@@ -58,7 +58,14 @@ public static class TrafficSignals
         m.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 0f));
         // On the face of the head that the post turns toward the approaching cars.
         var lamp = VehicleAssets.SharedMesh("Signal Lamp", () => new MeshBuilder().Cylinder(Vector3.Zero, Vector3.UnitZ, 0.12f, 0.05f, 8).ToMesh("Signal Lamp"));
-        var go = MeshBuilder.Spawn(name, lamp, new Vector3(0f, y, 0.14f), Quaternion.Identity, parent, m);
-        return go.GetComponent<MeshRenderer>()!;
+        return Part(name, lamp, new Vector3(0f, y, 0.14f), parent, m).GetComponent<MeshRenderer>()!;
+    }
+
+    /// <summary>A mesh part at a pose in the post's own frame.</summary>
+    static GameObject Part(string name, Mesh mesh, Vector3 localPosition, Transform parent, Material material)
+    {
+        var go = MeshBuilder.Spawn(name, mesh, Vector3.Zero, Quaternion.Identity, parent, material);
+        go.transform.SetLocalPositionAndRotation(localPosition, Quaternion.Identity);
+        return go;
     }
 }
