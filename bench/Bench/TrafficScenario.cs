@@ -40,7 +40,11 @@ public sealed class TrafficScenario : IBenchmark
         var stuck = new float[pool.Length];
 
         int maxActive = 0, spawns = 0, closeSpawns = 0, spawnsInView = 0, stuckOver30 = 0;
-        float stuckMax = 0f, closestSpawn = float.MaxValue;
+        float stuckMax = 0f, closestSpawn = float.MaxValue, offLaneMax = 0f;
+        int offLaneEvents = 0;
+        var offLane = new bool[pool.Length];
+        var onFor = new float[pool.Length];
+        int samples = 0;
         double activeSum = 0;
         long frames = (long)(minutes * 60f / FrameSeconds);
         long fixedSteps = 0;
@@ -83,7 +87,21 @@ public sealed class TrafficScenario : IBenchmark
                 if (on && car.currentSpeed <= 2f && !car.stoppedForReason && !car.stopNow) stuck[i] += FrameSeconds;
                 else stuck[i] = 0f;
                 if (stuck[i] > stuckMax) stuckMax = stuck[i];
+                onFor[i] = on ? onFor[i] + FrameSeconds : 0f;
+                // Just placed, a car still remembers the waypoint it passed on its last drive.
+                float off = on && onFor[i] > 3f ? OffLane(car) : 0f;
+                offLaneMax = MathF.Max(offLaneMax, off);
+                bool isOff = off > 5f;
+                if (isOff && !offLane[i])
+                {
+                    offLaneEvents++;
+                    if (samples++ < 12 && args.Length > 1)
+                        Console.WriteLine(FormattableString.Invariant($"off {car.name} t {t:0.0} at {car.transform.position.X:0.0},{car.transform.position.Z:0.0} v {car.currentSpeed:0} ic {car.interconnecting} past {car.pastWaypoint!.transform.position.X:0},{car.pastWaypoint.transform.position.Z:0} cur {car.currentWaypoint!.transform.position.X:0},{car.currentWaypoint.transform.position.Z:0} fwd {car.transform.forward.X:0.00},{car.transform.forward.Z:0.00} dir {car.direction} up {car.transform.up.Y:0.00}"));
+                }
+                offLane[i] = isOff;
                 if (stuck[i] > 30f && stuck[i] - FrameSeconds <= 30f) stuckOver30++;
+                if (args.Length > 1 && stuck[i] > 20f && stuck[i] - FrameSeconds <= 20f)
+                    Console.WriteLine(FormattableString.Invariant($"stuck {car.name} t {t:0.0} at {car.transform.position.X:0.0},{car.transform.position.Z:0.0} fwd {car.transform.forward.X:0.00},{car.transform.forward.Z:0.00} hit {car.raycastHitDistance:0.0} ahead {(car.raycastedVehicle ? car.raycastedVehicle!.name : "-")} thr {car.throttleInput:0.00} brk {car.brakeInput:0.00} steer {car.steerInput:0.00} desired {car.desiredSpeed:0} cur {(car.currentWaypoint ? car.currentWaypoint!.transform.position.X : 0):0},{(car.currentWaypoint ? car.currentWaypoint!.transform.position.Z : 0):0} dir {car.direction} takeover {car.stoppedTime:0.0}"));
                 wasActive[i] = on;
             }
             maxActive = Math.Max(maxActive, active);
@@ -101,6 +119,8 @@ public sealed class TrafficScenario : IBenchmark
         Figures.Print("traffic.spawns_in_view_close", spawnsInView, "");
         Figures.Print("traffic.stuck_max_s", stuckMax, "s");
         Figures.Print("traffic.stuck_over_30s", stuckOver30, "");
+        Figures.Print("traffic.off_lane_max_m", offLaneMax, "m");
+        Figures.Print("traffic.off_lane_events", offLaneEvents, "");
         Figures.Print("traffic.errors", log.Messages(LogType.Error).Count(), "");
         Figures.Print("traffic.us_per_car_step", sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps) / Math.Max(1.0, meanActive), "us");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
@@ -110,6 +130,20 @@ public sealed class TrafficScenario : IBenchmark
 
     /// <summary>The time after which the spawner keeps its inner radius (two checks one period apart, plus margin).</summary>
     const float checkWindow = 2.2f;
+
+    /// <summary>How far the car is to the side of the line it drives on (past to current waypoint), on the ground. Cars pass a waypoint
+    /// a look-ahead before they reach it, so they run a few metres behind the segment's start: the distance is to the line, not the segment.</summary>
+    static float OffLane(FLW_CarController car)
+    {
+        if (!car.pastWaypoint || !car.currentWaypoint) return 0f;
+        var a = car.pastWaypoint!.transform.position;
+        var b = car.currentWaypoint!.transform.position;
+        var p = car.transform.position;
+        a.Y = b.Y = p.Y = 0f;
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Vector3.Dot(p - a, ab) / ab.LengthSquared();
+        return Vector3.Distance(p, a + ab * t);
+    }
 
     static bool InView(Camera cam, Vector3 at)
     {

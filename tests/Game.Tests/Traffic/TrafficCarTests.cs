@@ -40,7 +40,8 @@ public sealed class TrafficCarTests : KitTest
     [InlineData(0f, 0f, 0f, 0f, 1f, 0f)]        // at rest nothing is above the desired speed
     [InlineData(5f, 0f, 0f, 0f, 0f, 1f)]        // moving with nothing wanted: brake
     [InlineData(10f, 50f, 5f, 0f, 0.3f, 0.5f)]  // an obstacle at half the ray: brake 0.5, half the throttle off
-    [InlineData(10f, 50f, 0f, 0.5f, 0.7f, 0.1f)]  // steering takes a fifth of itself off the throttle and onto the brake
+    [InlineData(20f, 50f, 0f, 0.5f, 0.5f, 0.1f)]  // steering takes a fifth of itself off the throttle and onto the brake
+    [InlineData(0f, 50f, 0f, 1f, 0.8f, 0f)]     // but from rest a car at full lock can still move off
     [InlineData(10f, 11f, 0f, 0f, 0.1f, 0f)]    // nearly there but slow: a creep of 0.1
     public void Throttle_and_brake_demands_follow_the_speed_gap_steering_and_obstacles(float speed, float desired, float hit, float steer, float throttle, float brake)
     {

@@ -92,8 +92,8 @@ public sealed class TrafficFlowTests : KitTest
         var queued = cars.Select(c => c.transform.position.Z).ToArray();
         light.timer = light.redTimer;   // green
         rt.RunSeconds(15f, 0.02f);
-        Assert.True(cars[0].transform.position.Z > 62f, $"the first car is still at z {cars[0].transform.position.Z:0.0}");
-        Assert.True(cars[1].transform.position.Z > queued[1] + 5f, "the first follower did not move off");
+        Assert.All(cars, c => Assert.True(c.transform.position.Z > 62f, $"{c.name} is still at z {c.transform.position.Z:0.0}"));
+        Assert.True(queued[2] < queued[1] && queued[1] < queued[0]);
         Assert.Empty(log.Messages(LogType.Error));
     }
 

@@ -26,7 +26,7 @@ public static class TrafficDemoViews
             View.Avenue => TrafficSetup.AddCamera(j + new Vector3(-105f, 13f, -4f), j + new Vector3(40f, 0f, 0f), 50f),
             // Behind the eastbound approach, whose signal starts on red.
             View.Queue => TrafficSetup.AddCamera(j + new Vector3(-40f, 4f, 0.5f), j + new Vector3(-6.5f, 0.8f, -3f), 45f),
-            _ => TrafficSetup.AddCamera(j + new Vector3(-24f, 9f, -24f), j, 55f),
+            _ => TrafficSetup.AddCamera(j + new Vector3(-32f, 7f, -1f), j + new Vector3(0f, 0f, -2f), 55f),
         };
         var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: 40, radius: 150f, night: night);
         spawner.followType = FLW_TrafficSpawner.FollowType.FollowCamera;

@@ -262,6 +262,9 @@ public partial class FLW_CarController : FLW_Core
         WheelColliders();
     }
 
+    /// <summary>Below this speed (km/h) a car creeps with a little throttle however hard it steers.</summary>
+    const float CreepSpeed = 15f;
+
     /// <summary>x / d clamped to 0..1, and 0 when d is 0.</summary>
     static float Fraction(float x, float d) => d == 0f ? 0f : Math.Clamp(x / d, 0f, 1f);
 
@@ -306,7 +309,7 @@ public partial class FLW_CarController : FLW_Core
         if (!currentWaypoint) return;
         float r = Fraction(currentSpeed, desiredSpeed);
         float b = 1f - r - MathF.Abs(steerInput) / 5f;
-        throttleInputRaw = currentSpeed > desiredSpeed ? 0f : b < 0.1f && currentSpeed < 15f ? 0.1f : b;
+        throttleInputRaw = currentSpeed > desiredSpeed ? 0f : b < 0.1f && currentSpeed < CreepSpeed ? 0.1f : b;
         // The brake demand read here is the previous step's (or an outside driver's): Brake runs after.
         if (brakeInputRaw > 0.05f) throttleInputRaw = 0f;
         if (gearShiftingNow) throttleInputRaw = 0f;
@@ -317,7 +320,11 @@ public partial class FLW_CarController : FLW_Core
     public void Brake()
     {
         if (!currentWaypoint) { brakeInputRaw = 1f; return; }
-        brakeInputRaw = (currentSpeed > desiredSpeed ? 1f : 0f) + MathF.Abs(steerInput) / 5f;
+        // The bend brake only counts above creeping speed: below it, any steering over a quarter lock would
+        // cut the throttle for good, and a car that must steer to get going (out of a side avoidance, round a
+        // tight turn from rest) would stand there for ever.
+        float bend = currentSpeed >= CreepSpeed ? MathF.Abs(steerInput) / 5f : 0f;
+        brakeInputRaw = (currentSpeed > desiredSpeed ? 1f : 0f) + bend;
         if (raycastHitDistance != 0f) brakeInputRaw = 1f - Fraction(raycastHitDistance, raycastDistance);
     }
 
