@@ -10,8 +10,14 @@ public static class LaunchOptions
     public static string? InputScriptPath { get; set; }
     /// <summary>The test track gets a computer-driven car lapping its circuit.</summary>
     public static bool AiDemo { get; set; }
+    /// <summary>How rewarded ads and interstitials answer: always ready, always failing, or absent (null: the normal delay).</summary>
+    public static Engine.Services.AdAvailability? Ads { get; set; }
+    /// <summary>The city by night.</summary>
+    public static bool Night { get; set; }
+    /// <summary>A fixed camera for the city: a named view or "x,y,z,yaw,pitch".</summary>
+    public static string? CameraView { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -21,6 +27,7 @@ public static class LaunchOptions
             string a = args[i];
             if (a is "-h" or "--help") return "";
             if (a == "--ai-demo") { AiDemo = true; continue; }
+            if (a == "--night") { Night = true; continue; }
             if (i + 1 >= args.Length) return $"{a} needs a value";
             string v = args[++i];
             switch (a)
@@ -34,6 +41,17 @@ public static class LaunchOptions
                     ScreenshotPath = v;
                     break;
                 case "--scene": SceneName = v; break;
+                case "--camera": CameraView = v; break;
+                case "--ads":
+                    Ads = v switch
+                    {
+                        "ready" => Engine.Services.AdAvailability.AlwaysReady,
+                        "fail" => Engine.Services.AdAvailability.AlwaysFail,
+                        "none" => Engine.Services.AdAvailability.Absent,
+                        _ => null,
+                    };
+                    if (Ads is null) return $"--ads needs ready, fail or none, not '{v}'";
+                    break;
                 case "--input-script":
                     if (!File.Exists(v)) return $"input script '{v}' not found";
                     InputScriptPath = Path.GetFullPath(v);

@@ -60,6 +60,7 @@ if (!DesktopHost.HasDisplay())
 Vehicle.VDYN_Resources.CheckAtStart();
 
 var runtime = new Engine.Runtime();
+if (LaunchOptions.Ads is { } ads) Engine.Services.AdMediation.SetAvailability(ads);
 if (script is not null) InputScript.Install(runtime, script);
 var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath };
 return host.Run(runtime, scene.Build);

@@ -11,6 +11,8 @@ namespace Game.Content;
 public static class TestTrack
 {
     public const float RoadWidth = 12f;
+    /// <summary>The grass field is this many metres square.</summary>
+    public const float GroundSize = 800f;
     public static readonly Vector3 StartPosition = new(0f, 0.6f, -40f);
 
     /// <summary>Corners of the loop (x, z), rounded into bends when the road is built; driven anticlockwise seen from above.</summary>
@@ -34,9 +36,9 @@ public static class TestTrack
         var asphalt = Lit("Track/Asphalt", new Color(0.2f, 0.21f, 0.23f));
         var line = Lit("Track/Line", new Color(0.92f, 0.92f, 0.88f));
 
-        var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(800f, 800f, 8, 8), Vector3.Zero, Quaternion.Identity, null, grass);
+        var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(GroundSize, GroundSize, 8, 8), Vector3.Zero, Quaternion.Identity, null, grass);
         var groundBox = ground.AddComponent<BoxCollider>();
-        groundBox.size = new Vector3(800f, 2f, 800f);
+        groundBox.size = new Vector3(GroundSize, 2f, GroundSize);
         groundBox.center = new Vector3(0f, -1f, 0f);
         groundBox.sharedMaterial = VehicleAssets.Surface("Grass");
 
@@ -171,6 +173,19 @@ public static class TestTrack
         Box("Wall Chicane", new Vector3(105f, 0.6f, 0f), new Vector3(1f, 1.2f, 30f), wall);
         Box("Wall North", new Vector3(62f, 0.6f, 124f), new Vector3(70f, 1.2f, 1f), wall);
         Box("Wall South", new Vector3(68f, 0.6f, -134f), new Vector3(70f, 1.2f, 1f), wall);
+        // The ground ends 400 m out each way: a wall all round keeps a runaway car on it.
+        const float edge = GroundSize * 0.5f - 1f, height = 2f;
+        foreach (var (name, at, size) in new[]
+        {
+            ("Edge North", new Vector3(0f, height * 0.5f, edge), new Vector3(GroundSize, height, 1f)),
+            ("Edge South", new Vector3(0f, height * 0.5f, -edge), new Vector3(GroundSize, height, 1f)),
+            ("Edge East", new Vector3(edge, height * 0.5f, 0f), new Vector3(1f, height, GroundSize)),
+            ("Edge West", new Vector3(-edge, height * 0.5f, 0f), new Vector3(1f, height, GroundSize)),
+        })
+        {
+            Box(name, at, size, wall);
+            Box(name + " Stripe", at + new Vector3(0f, height * 0.5f + 0.05f, 0f), size + new Vector3(0.05f, 0.1f - height, 0.05f), stripe, collider: false);
+        }
     }
 
     static GameObject Box(string name, Vector3 position, Vector3 size, Material m, float yaw = 0f, bool collider = true)

@@ -324,10 +324,11 @@ public sealed class ProfileTests : CityTest
     public void MainMenu_sends_the_first_return_home_event_only_once_per_preference_store()
     {
         SceneManager.Register(1, "Menu", _ => { });
-        var analytics = FirebaseInit.Instance;
+        Engine.Services.Attribution.ClearRecorded();
         MTRO.MainMenu();
         MTRO.MainMenu();
-        Assert.Equal(new[] { ("facebook", "Game_First_ReturnHome"), ("firebase", "Game_First_ReturnHome") }, analytics.sentEvents);
+        // Both facade operations hand the name to the attribution service.
+        Assert.Equal(new[] { "Game_First_ReturnHome", "Game_First_ReturnHome" }, Engine.Services.Attribution.EventNames);
         Assert.Equal(1, PlayerPrefs.GetInt("Game_First_ReturnHome"));
         Assert.Equal(2, log.Count("Returned to the main menu."));
         rt.RunFrames(1);
