@@ -8,20 +8,20 @@ using Traffic;
 namespace Bench;
 
 /// <summary>
-/// Headless traffic soak on the synthetic street grid: a camera drives a loop round the middle streets
-/// while the spawner keeps forty cars on the road. Checks the cap, where cars appear, how long any car
-/// stands without a reason, and that nothing is logged as an error; measures the cost per car and step.
-/// Arguments: minutes of game time (default 10).
+/// Headless traffic soak: on the city (a camera drives the ring boulevard) or on the synthetic street grid
+/// (round its middle streets), while the spawner keeps forty cars on the road. Checks the cap, where cars
+/// appear, how long any car stands without a reason, and that nothing is logged as an error; measures the
+/// cost per car and step. Arguments: minutes of game time (default 10), then "grid" for the grid, then "v"
+/// to print the cars that stray or stand.
 /// </summary>
 public sealed class TrafficScenario : IBenchmark
 {
     public string Name => "traffic";
-    public string Description => "ten-minute headless soak of forty traffic cars on the synthetic grid with a camera driving a loop";
+    public string Description => "ten-minute headless soak of forty traffic cars on the city (or the grid) with a camera driving a loop";
     public bool IsScenario => true;
 
     const float FrameSeconds = 1f / 30f;
     const int Cap = 40;
-    const float Radius = 170f;
 
     public void Run(string[] args)
     {
@@ -30,11 +30,27 @@ public sealed class TrafficScenario : IBenchmark
         using var log = new LogCapture();
         Engine.Random.InitState(30);
 
-        TrafficSetup.Lighting(false);
-        TrafficGrid.Build(TrafficDemoViews.GridSize, TrafficDemoViews.Spacing);
-        var loop = CameraLoop();
+        bool grid = args.Contains("grid");
+        bool verbose = args.Contains("v");
+        Polyline loop;
+        float radius;
+        if (grid)
+        {
+            TrafficSetup.Lighting(false);
+            TrafficGrid.Build(TrafficDemoViews.GridSize, TrafficDemoViews.Spacing);
+            loop = GridLoop();
+            radius = 170f;
+        }
+        else
+        {
+            var city = CityBuilder.Build(CityModel.Generate());
+            CityTraffic.Build(city);
+            loop = new Polyline(city.model.raceCircuit.Select(p => p.point + new Vector3(0f, 2.5f, 0f)).ToArray());
+            radius = 300f;
+        }
+        Console.WriteLine(grid ? "on the synthetic grid" : "on the city");
         var cam = TrafficSetup.AddCamera(loop.At(0f), loop.At(1f));
-        var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: Cap, radius: Radius);
+        var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: Cap, radius: radius);
         var pool = spawner.spawnedTrafficVehicles.ToArray();
         var wasActive = new bool[pool.Length];
         var stuck = new float[pool.Length];
@@ -95,12 +111,12 @@ public sealed class TrafficScenario : IBenchmark
                 if (isOff && !offLane[i])
                 {
                     offLaneEvents++;
-                    if (samples++ < 12 && args.Length > 1)
+                    if (samples++ < 12 && verbose)
                         Console.WriteLine(FormattableString.Invariant($"off {car.name} t {t:0.0} at {car.transform.position.X:0.0},{car.transform.position.Z:0.0} v {car.currentSpeed:0} ic {car.interconnecting} past {car.pastWaypoint!.transform.position.X:0},{car.pastWaypoint.transform.position.Z:0} cur {car.currentWaypoint!.transform.position.X:0},{car.currentWaypoint.transform.position.Z:0} fwd {car.transform.forward.X:0.00},{car.transform.forward.Z:0.00} dir {car.direction} up {car.transform.up.Y:0.00}"));
                 }
                 offLane[i] = isOff;
                 if (stuck[i] > 30f && stuck[i] - FrameSeconds <= 30f) stuckOver30++;
-                if (args.Length > 1 && stuck[i] > 20f && stuck[i] - FrameSeconds <= 20f)
+                if (verbose && stuck[i] > 20f && stuck[i] - FrameSeconds <= 20f)
                     Console.WriteLine(FormattableString.Invariant($"stuck {car.name} t {t:0.0} at {car.transform.position.X:0.0},{car.transform.position.Z:0.0} fwd {car.transform.forward.X:0.00},{car.transform.forward.Z:0.00} hit {car.raycastHitDistance:0.0} ahead {(car.raycastedVehicle ? car.raycastedVehicle!.name : "-")} thr {car.throttleInput:0.00} brk {car.brakeInput:0.00} steer {car.steerInput:0.00} desired {car.desiredSpeed:0} cur {(car.currentWaypoint ? car.currentWaypoint!.transform.position.X : 0):0},{(car.currentWaypoint ? car.currentWaypoint!.transform.position.Z : 0):0} dir {car.direction} takeover {car.stoppedTime:0.0}"));
                 wasActive[i] = on;
             }
@@ -152,7 +168,7 @@ public sealed class TrafficScenario : IBenchmark
     }
 
     /// <summary>A rectangle round the grid's middle blocks along the street centres, 2.5 m up.</summary>
-    static Polyline CameraLoop()
+    static Polyline GridLoop()
     {
         float s = TrafficDemoViews.Spacing;
         return new Polyline(new[]

@@ -26,6 +26,8 @@ public class CityScene : IDemoScene
         TestTrackHud.Create();
         DrivingInterface.Build();
         CityLighting.Apply(Night);
+        CityTraffic.Build(city);
+        TrafficSetup.AddSpawner(cam, night: Night);
         if (LaunchOptions.CameraView is { } view) Fix(city.model, chase, cam, view);
     }
 

@@ -35,9 +35,9 @@ public static class TrafficSignals
         poleCollider.size = new Vector3(0.16f, 3.4f, 0.16f);
         light.triggerIgnoreCollider = poleCollider;
         Part("Head", head, new Vector3(0f, 3.2f, 0f), go.transform, metal);
-        light.redLight = Lamp(go.transform, "Red", 3.52f, new Color(0.35f, 0.04f, 0.03f));
-        light.yellowLight = Lamp(go.transform, "Yellow", 3.2f, new Color(0.35f, 0.3f, 0.03f));
-        light.greenLight = Lamp(go.transform, "Green", 2.88f, new Color(0.03f, 0.3f, 0.08f));
+        light.redLight = Lamp(go.transform, "Red", new Vector3(0f, 3.52f, 0.14f), new Color(0.35f, 0.04f, 0.03f));
+        light.yellowLight = Lamp(go.transform, "Yellow", new Vector3(0f, 3.2f, 0.14f), new Color(0.35f, 0.3f, 0.03f));
+        light.greenLight = Lamp(go.transform, "Green", new Vector3(0f, 2.88f, 0.14f), new Color(0.03f, 0.3f, 0.08f));
 
         var stop = new GameObject("StopLine");
         stop.transform.SetParent(go.transform, false);
@@ -51,14 +51,14 @@ public static class TrafficSignals
         return light;
     }
 
-    static MeshRenderer Lamp(Transform parent, string name, float y, Color glass)
+    /// <summary>One lamp disc facing the post's forward, with its own glowing material.</summary>
+    public static MeshRenderer Lamp(Transform parent, string name, Vector3 at, Color glass)
     {
         var m = new Material("Standard") { name = "Signal " + name, color = glass };
         m.EnableKeyword("_EMISSION");
         m.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 0f));
-        // On the face of the head that the post turns toward the approaching cars.
         var lamp = VehicleAssets.SharedMesh("Signal Lamp", () => new MeshBuilder().Cylinder(Vector3.Zero, Vector3.UnitZ, 0.12f, 0.05f, 8).ToMesh("Signal Lamp"));
-        return Part(name, lamp, new Vector3(0f, y, 0.14f), parent, m).GetComponent<MeshRenderer>()!;
+        return Part(name, lamp, at, parent, m).GetComponent<MeshRenderer>()!;
     }
 
     /// <summary>A mesh part at a pose in the post's own frame.</summary>
