@@ -46,7 +46,7 @@ public sealed class TrafficScenario : IBenchmark
             var city = CityBuilder.Build(CityModel.Generate());
             CityTraffic.Build(city);
             loop = new Polyline(city.model.raceCircuit.Select(p => p.point + new Vector3(0f, 2.5f, 0f)).ToArray());
-            radius = 300f;
+            radius = 180f;
         }
         Console.WriteLine(grid ? "on the synthetic grid" : "on the city");
         var cam = TrafficSetup.AddCamera(loop.At(0f), loop.At(1f));

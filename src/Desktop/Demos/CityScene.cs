@@ -27,7 +27,8 @@ public class CityScene : IDemoScene
         DrivingInterface.Build();
         CityLighting.Apply(Night);
         CityTraffic.Build(city);
-        TrafficSetup.AddSpawner(cam, night: Night);
+        // A tighter ring than the default 300 m keeps forty cars close enough for the streets to look busy.
+        TrafficSetup.AddSpawner(cam, radius: 180f, night: Night);
         if (LaunchOptions.CameraView is { } view) Fix(city.model, chase, cam, view);
     }
 

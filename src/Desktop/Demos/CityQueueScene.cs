@@ -1,0 +1,16 @@
+using Game.Content;
+
+namespace Desktop;
+
+/// <summary>The city's signalled junction from its approach, with cars queuing at its first red light.</summary>
+public sealed class CityQueueScene : IDemoScene
+{
+    public string Name => "city-queue";
+
+    public void Build()
+    {
+        LaunchOptions.CameraView ??= "junction";
+        new CityScene().Build();
+        CityTrafficViews.QueueAtJunction(Game.Content.CityModel.Generate());
+    }
+}
