@@ -65,6 +65,7 @@ public sealed class TrafficScenario : IBenchmark
         long frames = (long)(minutes * 60f / FrameSeconds);
         long fixedSteps = 0;
         var sw = new Stopwatch();
+        long bytes = 0, measuredFrames = 0;
         float speed = 40f / 3.6f, travelled = 0f;
 
         for (long f = 0; f < frames; f++)
@@ -76,9 +77,12 @@ public sealed class TrafficScenario : IBenchmark
             cam.transform.SetPositionAndRotation(p, Quat.LookRotation(loop.At(travelled + 5f) - p));
 
             int stepsBefore = (int)(Time.fixedTime / Time.fixedDeltaTime);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
             rt.Frame(FrameSeconds);
             sw.Stop();
+            // After the first minute: the pool is warm and every code path has run.
+            if (f * FrameSeconds > 60f) { bytes += GC.GetAllocatedBytesForCurrentThread() - before; measuredFrames++; }
             fixedSteps += (int)(Time.fixedTime / Time.fixedDeltaTime) - stepsBefore;
 
             float t = Time.time;
@@ -138,6 +142,7 @@ public sealed class TrafficScenario : IBenchmark
         Figures.Print("traffic.off_lane_max_m", offLaneMax, "m");
         Figures.Print("traffic.off_lane_events", offLaneEvents, "");
         Figures.Print("traffic.errors", log.Messages(LogType.Error).Count(), "");
+        Figures.Print("traffic.bytes_per_frame", measuredFrames == 0 ? 0 : bytes / (double)measuredFrames, "B");
         Figures.Print("traffic.us_per_car_step", sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps) / Math.Max(1.0, meanActive), "us");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
         bool ok = maxActive <= Cap && closeSpawns == 0 && stuckMax <= 30f && !log.Messages(LogType.Error).Any();

@@ -11,6 +11,7 @@ public sealed class CityQueueScene : IDemoScene
     {
         LaunchOptions.CameraView ??= "junction";
         new CityScene().Build();
-        CityTrafficViews.QueueAtJunction(Game.Content.CityModel.Generate());
+        var spawner = Engine.Object.FindFirstObjectByType<Traffic.FLW_TrafficSpawner>();
+        if (spawner) CityTrafficViews.QueueAtJunction(CityModel.Generate(), spawner!);
     }
 }

@@ -11,6 +11,9 @@ namespace Game.Content;
 /// </summary>
 public static class CityTraffic
 {
+    /// <summary>How far before its post the stop trigger lies: behind the pedestrian crossing, at the painted stop line.</summary>
+    const float StopLineBack = 6f;
+
     public static List<FLW_TrafficLight> Build(CityInstance city)
     {
         var model = city.model;
@@ -77,13 +80,7 @@ public static class CityTraffic
         if (pole is not null) light.triggerIgnoreCollider = pole.GetComponent<BoxCollider>();
 
         // The post stands on the kerb 0.7 m outside the road, facing the cars that come in; its right reaches over their lanes.
-        var stop = new GameObject("StopLine");
-        stop.transform.SetParent(post.transform, false);
-        stop.transform.SetLocalPositionAndRotation(new Vector3(0.7f + reach * 0.5f, 1f, 1.2f), Quaternion.Identity);
-        var trigger = stop.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(reach * 0.9f, 2f, 0.5f);
-        light.triggerCollider = trigger;
+        light.triggerCollider = TrafficSignals.StopTrigger(post.transform, new Vector3(0.7f + reach * 0.5f, 0f, StopLineBack), reach);
         light.waitForThisLight = master;
         post.SetActive(true);
         return light;

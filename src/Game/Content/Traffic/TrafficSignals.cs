@@ -39,16 +39,22 @@ public static class TrafficSignals
         light.yellowLight = Lamp(go.transform, "Yellow", new Vector3(0f, 3.2f, 0.14f), new Color(0.35f, 0.3f, 0.03f));
         light.greenLight = Lamp(go.transform, "Green", new Vector3(0f, 2.88f, 0.14f), new Color(0.03f, 0.3f, 0.08f));
 
-        var stop = new GameObject("StopLine");
-        stop.transform.SetParent(go.transform, false);
-        stop.transform.SetPositionAndRotation(stopLine + new Vector3(0f, 1f, 0f), facing);
-        var trigger = stop.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(laneWidth * 0.9f, 2f, 0.5f);
-        light.triggerCollider = trigger;
+        light.triggerCollider = StopTrigger(go.transform, go.transform.InverseTransformPoint(stopLine), laneWidth);
         light.waitForThisLight = master;
         go.SetActive(true);
         return light;
+    }
+
+    /// <summary>The stop trigger across the lanes coming in, at a point on the road in the post's frame, as wide as those lanes.</summary>
+    public static BoxCollider StopTrigger(Transform post, Vector3 localOnRoad, float width)
+    {
+        var stop = new GameObject("StopLine");
+        stop.transform.SetParent(post, false);
+        stop.transform.SetLocalPositionAndRotation(localOnRoad with { Y = 1f }, Quaternion.Identity);
+        var trigger = stop.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(width * 0.9f, 2f, 0.5f);
+        return trigger;
     }
 
     /// <summary>One lamp disc facing the post's forward, with its own glowing material.</summary>

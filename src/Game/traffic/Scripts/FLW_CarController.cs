@@ -176,7 +176,7 @@ public partial class FLW_CarController : FLW_Core
     public FLW_Event_Output outputEvent_OnCollision = new();
     public FLW_Output outputOnCollision = new();
 
-    /// <summary>The steering aim and the look-ahead point (for tests and the demo camera).</summary>
+    /// <summary>The steering aim and the look-ahead point (read by tests).</summary>
     public GameObject? Navigator => navigator;
     public GameObject? NavigatorPoint => navigatorPoint;
     public BoxCollider? Projector => projector;
