@@ -24,7 +24,7 @@ if (LaunchOptions.SceneName is { } wanted)
     }
     scene = found;
 }
-else scene = new TestTrackScene();
+else scene = new LoadingScene();
 
 if (LaunchOptions.CheckTargets() is { } targetError)
 {

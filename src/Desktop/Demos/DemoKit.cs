@@ -30,6 +30,17 @@ public static class DemoKit
         return l;
     }
 
+    /// <summary>A flat asphalt ground of the given size, its top at y = 0, that cars can drive on.</summary>
+    public static GameObject Ground(float size)
+    {
+        var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(size, size, 4, 4), Vector3.Zero, Quaternion.Identity, null, Lit(new Color(0.32f, 0.34f, 0.36f)));
+        var box = ground.AddComponent<Engine.Physics.BoxCollider>();
+        box.size = new Vector3(size, 1f, size);
+        box.center = new Vector3(0f, -0.5f, 0f);
+        box.sharedMaterial = Game.Content.VehicleAssets.Surface("Asphalt");
+        return ground;
+    }
+
     public static Material Lit(Color c) => new(Shader.Find("Lit")) { color = c };
 
     public static GameObject Box(string name, Vector3 position, Vector3 size, Material m, float yaw = 0f)

@@ -14,11 +14,7 @@ public class RosterDemo : IDemoScene
     public void Build()
     {
         DemoKit.Sun(new Vector3(50, -35, 0));
-        var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(120, 120, 4, 4), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.32f, 0.34f, 0.36f)));
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(120f, 1f, 120f);
-        box.center = new Vector3(0f, -0.5f, 0f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        DemoKit.Ground(120f);
         var names = RosterCars.Names;
         for (int i = 0; i < names.Length; i++)
         {

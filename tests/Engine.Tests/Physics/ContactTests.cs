@@ -219,6 +219,6 @@ public class ContactTests : PhysicsTestBase
 
         var row = rows[1];
         Assert.True(row.Count(p => p.transform.position.X > 3f + row.IndexOf(p) * 1.5f + 0.5f) >= 6, "the pusher reaches the later props");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"the steps allocated {allocated} bytes");
     }
 }

@@ -98,9 +98,9 @@ public sealed class RosterCarsTests : KitTest
         Assert.Same(model.Find("Exhaust")!.gameObject, exhaust.gameObject);
         Assert.True(exhaust.transform.localPosition.Z < car.RearAxle!.leftWheelCollider!.transform.localPosition.Z);
 
-        // Within the software renderer's budget for a car, wheels included.
+        // Within the software renderer's budget for a car, wheels included; the panels are cut fine enough to dent.
         int triangles = model.GetComponentsInChildren<MeshFilter>().Sum(f => f.sharedMesh!.triangles.Length / 3);
-        Assert.InRange(triangles, 600, 1500);
+        Assert.InRange(triangles, 600, 6000);
     }
 
     [Fact]

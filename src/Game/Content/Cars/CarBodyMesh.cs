@@ -100,11 +100,31 @@ public static class CarBodyMesh
         return result;
     }
 
-    /// <summary>Rings of section points joined into quads (outward faces); closed rings also join the last point to the first.</summary>
-    static void Loft(MeshBuilder mb, List<Vector3[]> rings, bool closed, Func<int, int, int>? submeshOf = null)
+    /// <summary>The edge length a body surface is cut down to, so a dent bends it rather than skewing a few big faces.</summary>
+    public const float Cell = 0.2f;
+
+    static int Cuts(float length) => Math.Clamp((int)MathF.Ceiling(length / Cell - 1e-3f), 1, 40);
+
+    /// <summary>
+    /// Rings of section points joined into quads (outward faces); closed rings also join the last point to the first.
+    /// Each quad is a grid of cells; an edge is cut the same way in every quad that shares it, so a dent never
+    /// opens a gap. Returns the cuts of each ring edge, for the caps.
+    /// </summary>
+    static int[] Loft(MeshBuilder mb, List<Vector3[]> rings, bool closed, Func<int, int, int>? submeshOf = null)
     {
         int n = rings[0].Length, edges = closed ? n : n - 1;
+        var across = new int[edges];
+        for (int k = 0; k < edges; k++)
+        {
+            float longest = 0f;
+            foreach (var r in rings) longest = MathF.Max(longest, Vector3.Distance(r[k], r[(k + 1) % n]));
+            across[k] = Cuts(longest);
+        }
         for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            float longest = 0f;
+            for (int k = 0; k < n; k++) longest = MathF.Max(longest, Vector3.Distance(rings[i][k], rings[i + 1][k]));
+            int along = Cuts(longest);
             for (int k = 0; k < edges; k++)
             {
                 var a = rings[i][k]; var b = rings[i][(k + 1) % n];
@@ -112,23 +132,89 @@ public static class CarBodyMesh
                 var nrm = Vector3.Cross(d - b, c - a);
                 if (nrm.LengthSquared() < 1e-10f) continue;
                 mb.Submesh(submeshOf is null ? 0 : submeshOf(i, k));
-                mb.Quad(a, b, c, d, Vector3.Normalize(nrm));
+                GridQuad(mb, a, b, c, d, Vector3.Normalize(nrm), across[k], along);
             }
+        }
         mb.Submesh(0);
+        return across;
     }
 
-    /// <summary>A flat end of a loft: a fan over a convex ring, facing along <paramref name="normal"/>.</summary>
-    static void Cap(MeshBuilder mb, Vector3[] ring, Vector3 normal)
+    /// <summary>A flat quad as a grid of nu by nv cells sharing their corners.</summary>
+    static void GridQuad(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, int nu, int nv)
+    {
+        int first = -1;
+        for (int j = 0; j <= nv; j++)
+            for (int i = 0; i <= nu; i++)
+            {
+                float u = i / (float)nu, w = j / (float)nv;
+                var p = Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), w);
+                int index = mb.Vertex(p, normal, new Vector2(u, w));
+                if (first < 0) first = index;
+            }
+        for (int j = 0; j < nv; j++)
+            for (int i = 0; i < nu; i++)
+            {
+                int p00 = first + j * (nu + 1) + i, p10 = p00 + 1, p01 = p00 + nu + 1, p11 = p01 + 1;
+                mb.Triangle(p00, p10, p11);
+                mb.Triangle(p00, p11, p01);
+            }
+    }
+
+    /// <summary>A box whose faces are grids of cells.</summary>
+    static MeshBuilder GridBox(MeshBuilder mb, Vector3 center, Vector3 size)
+    {
+        var h = size * 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var nrm = (axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ) * s;
+                var t1 = axis == 1 ? Vector3.UnitX : Vector3.UnitY;
+                var t2 = Vector3.Cross(nrm, t1);
+                var e1 = t1 * Vector3.Dot(Vector3.Abs(t1), h); var e2 = t2 * Vector3.Dot(Vector3.Abs(t2), h);
+                var c = center + nrm * Vector3.Dot(Vector3.Abs(nrm), h);
+                GridQuad(mb, c - e1 - e2, c + e1 - e2, c + e1 + e2, c - e1 + e2, nrm, Cuts(2f * e1.Length()), Cuts(2f * e2.Length()));
+            }
+        return mb;
+    }
+
+    /// <summary>
+    /// A flat end of a loft over a convex ring, facing along <paramref name="normal"/>: rings shrinking to the
+    /// centre, its rim cut as the loft cut that ring's edges.
+    /// </summary>
+    static void Cap(MeshBuilder mb, Vector3[] ring, Vector3 normal, int[] cuts)
     {
         var centre = Vector3.Zero;
         foreach (var p in ring) centre += p;
         centre /= ring.Length;
-        int ic = mb.Vertex(centre, normal, Vector2.Zero);
+        var rim = new List<Vector3>();
+        float reach = 0f;
         for (int k = 0; k < ring.Length; k++)
         {
             var p = ring[k]; var q = ring[(k + 1) % ring.Length];
-            if (Vector3.Cross(p - centre, q - centre).LengthSquared() < 1e-10f) continue;
-            mb.Triangle(ic, mb.Vertex(p, normal, Vector2.Zero), mb.Vertex(q, normal, Vector2.Zero));
+            int m = k < cuts.Length ? cuts[k] : 1;
+            for (int i = 0; i < m; i++) rim.Add(Vector3.Lerp(p, q, i / (float)m));
+            reach = MathF.Max(reach, Vector3.Distance(p, centre));
+        }
+        int levels = Cuts(reach);
+        int ic = mb.Vertex(centre, normal, Vector2.Zero);
+        int[] inner = Array.Empty<int>();
+        for (int l = 1; l <= levels; l++)
+        {
+            float t = l / (float)levels;
+            var outer = new int[rim.Count];
+            for (int j = 0; j < rim.Count; j++) outer[j] = mb.Vertex(centre + (rim[j] - centre) * t, normal, Vector2.Zero);
+            for (int j = 0; j < rim.Count; j++)
+            {
+                int jn = (j + 1) % rim.Count;
+                if (Vector3.Cross(rim[j] - centre, rim[jn] - centre).LengthSquared() < 1e-10f) continue;
+                if (l == 1) mb.Triangle(ic, outer[j], outer[jn]);
+                else
+                {
+                    mb.Triangle(inner[j], outer[j], outer[jn]);
+                    mb.Triangle(inner[j], outer[jn], inner[jn]);
+                }
+            }
+            inner = outer;
         }
     }
 
@@ -153,9 +239,9 @@ public static class CarBodyMesh
                 new Vector3(w - c, t, z), new Vector3(w, t - c, z), new Vector3(w, b, z),
             });
         }
-        Loft(mb, rings, true, (_, k) => k == 5 ? 2 : 0);
-        Cap(mb, rings[0], -Vector3.UnitZ);
-        Cap(mb, rings[^1], Vector3.UnitZ);
+        var cuts = Loft(mb, rings, true, (_, k) => k == 5 ? 2 : 0);
+        Cap(mb, rings[0], -Vector3.UnitZ, cuts);
+        Cap(mb, rings[^1], Vector3.UnitZ, cuts);
     }
 
     static float CabinBase(CarBodyShape s, float z) => s.HalfWidthAt(z) - s.CabinInset;
@@ -212,7 +298,7 @@ public static class CarBodyMesh
         float mid = (bed.z0 + bed.z1) * 0.5f, w = s.HalfWidthAt(mid), thick = 0.08f;
         float y0 = bed.floorY - MathF.Min(s.Chamfer, 0.1f);
         foreach (var sign in new[] { -1f, 1f })
-            mb.Box(new Vector3(sign * (w - thick * 0.5f), (y0 + bed.wallTop) * 0.5f, mid), new Vector3(thick, bed.wallTop - y0, bed.z1 - bed.z0));
+            GridBox(mb, new Vector3(sign * (w - thick * 0.5f), (y0 + bed.wallTop) * 0.5f, mid), new Vector3(thick, bed.wallTop - y0, bed.z1 - bed.z0));
     }
 
     /// <summary>A lid (bonnet or boot) lying on the top line between two z, inset from the shoulder bevel.</summary>
@@ -225,9 +311,9 @@ public static class CarBodyMesh
             float t = s.TopAt(probe), w = s.HalfWidthAt(probe) - s.Chamfer - 0.02f;
             rings.Add(new[] { new Vector3(-w, t - 0.005f, z), new Vector3(-w, t + Proud, z), new Vector3(w, t + Proud, z), new Vector3(w, t - 0.005f, z) });
         }
-        Loft(mb, rings, false);
-        Cap(mb, rings[0], -Vector3.UnitZ);
-        Cap(mb, rings[^1], Vector3.UnitZ);
+        var cuts = Loft(mb, rings, false);
+        Cap(mb, rings[0], -Vector3.UnitZ, cuts);
+        Cap(mb, rings[^1], Vector3.UnitZ, cuts);
         return mb;
     }
 
@@ -240,10 +326,10 @@ public static class CarBodyMesh
             float t = s.TopAt(z) + Proud, h = z == bulge.z1 ? bulge.height * 0.7f : bulge.height, w = bulge.halfWidth, top = w * 0.7f;
             rings.Add(new[] { new Vector3(-w, t - 0.01f, z), new Vector3(-top, t + h, z), new Vector3(top, t + h, z), new Vector3(w, t - 0.01f, z) });
         }
-        Loft(mb, rings, false);
-        Cap(mb, rings[0], -Vector3.UnitZ);
+        var cuts = Loft(mb, rings, false);
+        Cap(mb, rings[0], -Vector3.UnitZ, cuts);
         mb.Submesh(1);
-        Cap(mb, rings[^1], Vector3.UnitZ);
+        Cap(mb, rings[^1], Vector3.UnitZ, cuts);
         mb.Submesh(0);
     }
 
@@ -264,7 +350,7 @@ public static class CarBodyMesh
         float bottom = s.Bed is { } bed ? bed.floorY - 0.06f : s.BottomAt(zr) + 0.16f;
         float thick = s.Bed is null ? 0.03f : 0.06f;
         float z = s.Bed is null ? zr - thick * 0.5f + 0.006f : zr + thick * 0.5f;
-        return new MeshBuilder().Box(new Vector3(0f, (bottom + s.TailgateTop) * 0.5f, z), new Vector3(2f * hw, s.TailgateTop - bottom, thick));
+        return GridBox(new MeshBuilder(), new Vector3(0f, (bottom + s.TailgateTop) * 0.5f, z), new Vector3(2f * hw, s.TailgateTop - bottom, thick));
     }
 
     /// <summary>A door skin on the flank, from just above the sill to below the shoulder bevel, with its handle; placed at its centre.</summary>
@@ -274,7 +360,7 @@ public static class CarBodyMesh
         float y0 = s.BottomAt(mid) + 0.05f, y1 = s.TopAt(mid) - s.Chamfer - 0.01f;
         float w = s.HalfWidthAt(mid);
         var at = new Vector3(sign * (w + Proud * 0.5f), (y0 + y1) * 0.5f, mid);
-        var mb = new MeshBuilder().Box(Vector3.Zero, new Vector3(Proud, y1 - y0, z1 - z0 - 0.02f));
+        var mb = GridBox(new MeshBuilder(), Vector3.Zero, new Vector3(Proud, y1 - y0, z1 - z0 - 0.02f));
         mb.Submesh(1).Box(new Vector3(sign * Proud, (y1 - y0) * 0.5f - 0.1f, -(z1 - z0) * 0.5f + 0.14f), new Vector3(0.02f, 0.03f, 0.14f));
         return (at, mb.ToMesh($"{name} Door"));
     }
@@ -282,7 +368,7 @@ public static class CarBodyMesh
     static void Bumper(Transform model, string name, CarBodyShape s, float z, float y, float dir, Material material, string car)
     {
         float w = s.HalfWidthAt(z - dir * 0.15f) + 0.02f;
-        var mb = new MeshBuilder().Box(Vector3.Zero, new Vector3(2f * w, s.BumperHeight, s.BumperDepth));
+        var mb = GridBox(new MeshBuilder(), Vector3.Zero, new Vector3(2f * w, s.BumperHeight, s.BumperDepth));
         MeshBuilder.Spawn(name, mb.ToMesh($"{car} {name}"), new Vector3(0f, y, z - dir * s.BumperDepth * 0.3f), Quaternion.Identity, model, material);
     }
 }

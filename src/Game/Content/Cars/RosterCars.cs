@@ -19,8 +19,9 @@ public static class RosterCars
     {
         if (Array.IndexOf(Names, name) < 0) return null;
         if (templates.TryGetValue(name, out var t) && t) return t;
-        var (spec, _) = RosterCarSpecs.Get(name)!.Value;
+        var (spec, shape) = RosterCarSpecs.Get(name)!.Value;
         t = CarTemplateBuilder.Build(name, spec.Paint, false, spec);
+        RosterCarDamage.Fit(t, spec, shape);
         templates[name] = t;
         return t;
     }

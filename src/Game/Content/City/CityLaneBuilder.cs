@@ -3,17 +3,37 @@ namespace Game.Content;
 /// <summary>
 /// The traffic lanes of every road in both directions (driving on the right) and their links at each
 /// junction: straight on lane to lane, right turns from the kerb lane, left turns from the inner lane.
+/// A waypoint carries one way on, so the ways on from a lane leave from its last few points, which sit close
+/// together just before the junction.
 /// </summary>
 internal static class CityLaneBuilder
 {
     public const float PointSpacing = 10f;
+    /// <summary>The last points of a lane (and the first) lie this far apart, this many of them.</summary>
+    const float EndSpacing = 1.5f;
+    const int EndPoints = 3;
 
     public static void Build(CityModel city)
     {
         var lookup = new Dictionary<(int road, bool forward, int k), int>();
         foreach (var r in city.roads)
         {
-            var sections = CityGeometry.Sections(r, r.setbackFrom, r.length - r.setbackTo, PointSpacing);
+            float s0 = r.setbackFrom, s1 = r.length - r.setbackTo;
+            var sections = CityGeometry.Sections(r, s0, s1, PointSpacing);
+            if (s1 - s0 > 4f * EndSpacing && sections.Count >= 2)
+            {
+                // Extra points before each end, for the turns to leave from.
+                var last = sections[^1];
+                sections.RemoveAt(sections.Count - 1);
+                sections.RemoveAll(x => Vector2.Distance(x.point, last.point) < 2.5f * EndSpacing);
+                for (int e = EndPoints - 1; e >= 1; e--) sections.Add(r.At(s1 - e * EndSpacing));
+                sections.Add(last);
+                var first = sections[0];
+                sections.RemoveAt(0);
+                sections.RemoveAll(x => Vector2.Distance(x.point, first.point) < 2.5f * EndSpacing);
+                for (int e = EndPoints - 1; e >= 1; e--) sections.Insert(0, r.At(s0 + e * EndSpacing));
+                sections.Insert(0, first);
+            }
             foreach (bool forward in new[] { true, false })
                 for (int k = 0; k < r.lanesEachWay; k++)
                 {
@@ -36,13 +56,16 @@ internal static class CityLaneBuilder
     static void Link(CityModel city, CityJunction j, Dictionary<(int, bool, int), int> lookup)
     {
         var linked = new HashSet<(int, int)>();
-        var hasOut = new HashSet<int>();
+        var hasOut = new Dictionary<int, int>();
         var hasIn = new HashSet<int>();
         void Add(int a, int b, CityTurn t)
         {
             if (!linked.Add((a, b))) return;
-            city.links.Add(new CityLaneLink(a, city.lanes[a].points.Count - 1, b, 0, t));
-            hasOut.Add(a); hasIn.Add(b);
+            // Each way on from a lane leaves from its own point, the last first.
+            hasOut.TryGetValue(a, out int k);
+            hasOut[a] = k + 1;
+            city.links.Add(new CityLaneLink(a, Math.Max(0, city.lanes[a].points.Count - 1 - k), b, 0, t));
+            hasIn.Add(b);
         }
         foreach (int ri in j.roads)
         {
@@ -79,7 +102,7 @@ internal static class CityLaneBuilder
             {
                 int a = lookup[(ri, rin.to == j.index, k)];
                 int b = lookup[(ri, rin.from == j.index, k)];
-                if (!hasOut.Contains(a))
+                if (!hasOut.ContainsKey(a))
                     foreach (int ro in j.roads)
                         if (ro != ri) Add(a, lookup[(ro, city.roads[ro].from == j.index, Math.Min(k, city.roads[ro].lanesEachWay - 1))], CityTurn.Straight);
                 if (!hasIn.Contains(b))

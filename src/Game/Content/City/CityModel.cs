@@ -42,6 +42,14 @@ public sealed class CityModel
         return null;
     }
 
+    /// <summary>The lanes in the plain form the traffic kit's network builder takes.</summary>
+    public List<(IReadOnlyList<Vector3> points, float speedKmh, bool loop)> LaneData()
+        => lanes.Select(l => (l.points, l.speedKmh, l.loop)).ToList();
+
+    /// <summary>The junction links in the plain form the traffic kit's network builder takes.</summary>
+    public List<(int fromLane, int fromIndex, int toLane, int toIndex)> LinkData()
+        => links.Select(k => (k.fromLane, k.fromIndex, k.toLane, k.toIndex)).ToList();
+
     /// <summary>The traffic-light posts of every signalled junction, one per road coming in.</summary>
     public List<CitySignalPost> SignalPosts()
     {

@@ -49,6 +49,15 @@ public sealed class CityBuilderTests : KitTest
     }
 
     [Fact]
+    public void Lane_data_builds_the_traffic_network_without_dropping_a_link()
+    {
+        var container = global::Traffic.FLW_LaneNetwork.Build(Model.LaneData(), Model.LinkData());
+        Assert.Equal(Model.lanes.Count, container.transform.childCount);
+        Assert.Empty(log.Messages(LogType.Warning));
+        Assert.Empty(log.Messages(LogType.Error));
+    }
+
+    [Fact]
     public void A_wall_round_the_city_stops_anything_leaving()
     {
         var city = CityBuilder.Build(Model);

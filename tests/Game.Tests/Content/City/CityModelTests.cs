@@ -48,9 +48,12 @@ public sealed class CityModelTests
         var next = new List<int>[n];
         var back = new List<int>[n];
         for (int i = 0; i < n; i++) { next[i] = new(); back[i] = new(); }
+        // The traffic kit keeps one way on per waypoint: links leave a lane from distinct points near its end.
+        Assert.Equal(City.links.Count, City.links.Select(l => (l.fromLane, l.fromIndex)).Distinct().Count());
         foreach (var l in City.links)
         {
-            Assert.Equal(City.lanes[l.fromLane].points.Count - 1, l.fromIndex);
+            var from = City.lanes[l.fromLane].points;
+            Assert.True(Vector3.Distance(from[l.fromIndex], from[^1]) <= 5f, $"link from lane {l.fromLane} leaves {Vector3.Distance(from[l.fromIndex], from[^1])} m before its end");
             Assert.InRange(l.toIndex, 0, City.lanes[l.toLane].points.Count - 1);
             next[l.fromLane].Add(l.toLane);
             back[l.toLane].Add(l.fromLane);

@@ -83,6 +83,7 @@ public class MTRO_SceneManager : MTRO_Singleton<MTRO_SceneManager>, IMTRO_CheckE
     public List<string> CheckMisconfigurations()
     {
         var errors = new List<string>();
+        if (levelType == LevelType.Gameplay) CheckGameplay(errors);
         var cameras = FindObjectsByType<Camera>(FindObjectsInactive.Include);
         if (cameras.Length > 1 && Array.Exists(cameras, c => !UnderKnownCamera(c)))
             errors.Add("Multiple cameras found in the scene, be sure to delete other cameras!");
@@ -98,6 +99,39 @@ public class MTRO_SceneManager : MTRO_Singleton<MTRO_SceneManager>, IMTRO_CheckE
             }
         }
         return errors;
+    }
+
+    // The rows of the gameplay managers built so far; the markers' and the minimap's come with them.
+    void CheckGameplay(List<string> errors)
+    {
+        var gameplay = GameplayManager;
+        if (gameplay)
+        {
+            var spawn = gameplay!.spawnPoint;
+            if (!spawn) errors.Add("Missing 'Spawn Point' on Gameplay Manager!");
+            else if (Vector3.Distance(spawn!.transform.position, new Vector3(0f, 1.5f, 15f)) < 0.00001f)
+                errors.Add("Position of the 'Spawn Point' on Gameplay Manager is default!");
+        }
+        var missions = MissionManager;
+        if (missions)
+        {
+            missions!.allMissions ??= new List<AMTRO_Mission>();
+            if (missions.allMissions.Count == 0) errors.Add("No 'Missions' on Mission Manager, add one mission at least!");
+            if (missions.allMissions.Exists(m => !m)) errors.Add("Missing 'Missions' on Mission Manager!");
+        }
+        var positions = MissionPositions;
+        if (positions)
+        {
+            positions!.allPositions ??= new List<MTRO_MissionObjectivePosition>();
+            if (positions.allPositions.Count == 0) errors.Add("No 'Positions' on Mission Positions Manager, add one position at least!");
+            if (positions.allPositions.Exists(p => !p)) errors.Add("Missing 'Position' on Mission Positions Manager!");
+        }
+        var cops = CopsManager;
+        if (cops)
+        {
+            cops!.allCops ??= new List<MTRO_AI_Cop>();
+            if (cops.allCops.Exists(c => !c)) errors.Add("Missing 'Cop' on Cops Manager!");
+        }
     }
 
     static bool UnderKnownCamera(Camera c) =>

@@ -1,6 +1,6 @@
 namespace City;
 
-/// <summary>A mission's start pose; filled in with the missions.</summary>
+/// <summary>A pose a mission can move the player to at its start: the object's position and rotation.</summary>
 public class MTRO_MissionObjectivePosition : AMTRO_Component
 {
 }

@@ -81,9 +81,34 @@ public class VDYN_BodyTilt_Anchor : VDYN_GenericComponent
             var body = holder.GetComponent<Rigidbody>();
             if (body) body!.interpolation = RigidbodyInterpolation.Interpolate;
             joint.connectedBody = root ? root!.Rigid : null;
+            var part = target.GetComponent<VDYN_DetachablePart>();
+            if (part) HangFromHolder(holder, part!);
             bound = true;
         }
         return bound;
+    }
+
+    /// <summary>A detachable panel under a holder hangs from the holder's body instead of the car's, on the panels' layer.</summary>
+    void HangFromHolder(GameObject holder, VDYN_DetachablePart part)
+    {
+        var settings = VDYNSettings;
+        int layer = LayerMask.NameToLayer(settings ? settings!.VDYNDetachablePartLayer : "VDYN_DetachablePart");
+        if (layer >= 0)
+        {
+            foreach (var t in holder.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+            foreach (var t in part.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+        }
+        var joint = part.Joint;
+        if (joint)
+        {
+            joint!.connectedBody = holder.GetComponent<Rigidbody>();
+            joint.projectionAngle = 0f;
+            joint.projectionDistance = 0f;
+            joint.projectionMode = JointProjectionMode.PositionAndRotation;
+            joint.connectedMassScale = 0f;
+        }
+        var body = part.Rigid;
+        if (body) body!.interpolation = RigidbodyInterpolation.None;
     }
 
     void Bind(VDYN_ParentConst parentConst)

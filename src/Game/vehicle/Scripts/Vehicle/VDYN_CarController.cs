@@ -60,7 +60,8 @@ public class VDYN_CarController : VDYN_MainComponent
     static readonly string[] GearTexts = Enumerable.Range(1, 32).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     public float absoluteSpeed => MathF.Abs(speed);
-    public float physicalSpeed => speed;
+    /// <summary>The true forward speed in km/h; `speed` shows it tripled while nitrous is in use.</summary>
+    public float physicalSpeed { get; set; }
 
     public bool IsGrounded
     {
@@ -280,8 +281,8 @@ public class VDYN_CarController : VDYN_MainComponent
         if (differential) differentialRatio = differential!.finalDriveRatio;
 
         MeanDrivenWheel(out float w, out float r);
-        speed = ForwardSpeed() * 3.6f;
-        if (NewUseNos) speed *= 3f;
+        physicalSpeed = ForwardSpeed() * 3.6f;
+        speed = NewUseNos ? physicalSpeed * 3f : physicalSpeed;
         tractionWheelRPM2EngineRPM = gearInput_V * w * differentialRatio * currentGearRatio * (1f - clutchInput_V);
         wheelRPM2Speed = w * r * 2f * Pi * 60f / 1000f;
         float current = currentGearRatio * differentialRatio;
@@ -331,7 +332,7 @@ public class VDYN_CarController : VDYN_MainComponent
     {
         engineRPM = 0f;
         currentGear = 0;
-        speed = 0f;
+        speed = physicalSpeed = 0f;
         wheelRPM2Speed = tractionWheelRPM2EngineRPM = targetWheelSpeedForCurrentGear = maximumSpeed = 0f;
         producedEngineTorque = producedGearboxTorque = producedDifferentialTorque = 0f;
         steerAngle = 0f;

@@ -131,6 +131,9 @@ public class VDYN_Gearbox : VDYN_Component
 
     public void Reload()
     {
+        // A shift under way would otherwise finish after the gearbox was switched off and pick its gear.
+        if (shiftRoutine is not null) StopCoroutine(shiftRoutine);
+        shiftRoutine = null;
         shiftingNow = false;
         currentGearState.gearState = defaultGearState;
         lastTimeShifted = 0f;
@@ -142,7 +145,9 @@ public class VDYN_Gearbox : VDYN_Component
         Send();
     }
 
-    void StartShift(int gear) => StartCoroutine(ShiftTo(gear));
+    Coroutine? shiftRoutine;
+
+    void StartShift(int gear) => shiftRoutine = StartCoroutine(ShiftTo(gear));
 
     /// <summary>A timed shift: no drive for shiftingTime, then the new gear (−1 is reverse).</summary>
     public IEnumerator ShiftTo(int gear)

@@ -198,6 +198,16 @@ public class VDYN_WheelCollider : VDYN_Component
         SetUpPhysicsWheel();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Switched off, this wheel no longer sets the physics wheel's torques each step; it must not keep the last ones.
+        var physics = WheelCollider;
+        if (!physics) return;
+        physics!.motorTorque = 0f;
+        physics.brakeTorque = 0f;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -1,0 +1,180 @@
+using City;
+using Engine.UI;
+using Engine.Physics;
+using Engine.Rendering;
+using GameLayer;
+using Vehicle;
+
+namespace Game.Content;
+
+/// <summary>
+/// Scene 2, the city game: the world, the framework's managers (registry, gameplay, missions with the
+/// free-roam objective, mission positions, police), the level roots with their finishes, the chase camera
+/// and the display. The gameplay manager spawns the player's car when the scene starts.
+/// </summary>
+public static class GameplaySceneBuilder
+{
+    public const int BuildIndex = 2;
+    public const string SceneName = "Gameplay";
+    /// <summary>The win panel counts levels 0 to 9.</summary>
+    public const int LevelCount = 10;
+
+    static readonly Color Ink = new(0.97f, 0.97f, 0.99f);
+    static readonly Color Accent = new(1f, 0.72f, 0.22f);
+    static readonly Color Panel = new(0f, 0f, 0f, 0.5f);
+
+    public static void Register() => SceneManager.Register(BuildIndex, SceneName, _ => Build());
+
+    /// <summary>Builds the scene in the given world and returns its gameplay manager (which starts on the next frame).</summary>
+    public static MTRO_GameplayManager Build(bool isDay = true, GameplayWorld.Kind world = GameplayWorld.Kind.City)
+    {
+        VehicleAssets.Install();
+        // The scene's own free-roam objective, in the settings before the framework's assets are put in, so
+        // they do not make a stand-in for it.
+        var free = Missions();
+        var settings = MTRO_Settings.Instance;
+        if (settings) settings!.defaultMission = free;
+        CityFrameworkAssets.Install();
+        GivePlayerComponents();
+        var layout = GameplayWorld.Build(world, !isDay, LevelCount);
+
+        // The kit's registry first, so it hears every car that wakes (the player's car included).
+        _ = VDYN_SceneManager.Instance;
+        new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
+        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
+        Levels(layout.finishes);
+        Display();
+        // The city reaches far: the camera sees to the fog.
+        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
+        DrivingInterface.Build();
+
+        var spawn = new GameObject(nameof(MTRO_SpawnPoint));
+        spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        return Inactive(nameof(MTRO_GameplayManager), go =>
+        {
+            var manager = go.AddComponent<MTRO_GameplayManager>();
+            manager.spawnPoint = spawn.AddComponent<MTRO_SpawnPoint>();
+            manager.isDay = isDay;
+            return manager;
+        });
+    }
+
+    /// <summary>Every roster car carries the player component, named for its save as a newly placed one is.</summary>
+    public static void GivePlayerComponents()
+    {
+        var roster = MTRO_PlayerVehicles.Instance;
+        if (!roster || roster!.playerVehicles is null) return;
+        foreach (var entry in roster.playerVehicles)
+        {
+            if (entry is null || !entry.vehicle || entry.vehicle!.GetComponent<MTRO_Player>()) continue;
+            entry.vehicle.gameObject.AddComponent<MTRO_Player>().Reset();
+        }
+    }
+
+    // Built inactive and then switched on, so each manager wakes with its children in place.
+    static T Inactive<T>(string name, Func<GameObject, T> fill)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var result = fill(go);
+        go.SetActive(true);
+        return result;
+    }
+
+    static MTRO_MissionObjective_Free Missions() => Inactive(nameof(MTRO_MissionObjectiveManager), go =>
+    {
+        var free = new GameObject("MTRO_Mission_Free");
+        free.transform.SetParent(go.transform, false);
+        var mission = free.AddComponent<MTRO_MissionObjective_Free>();
+        go.AddComponent<MTRO_MissionObjectiveManager>();
+        return mission;
+    });
+
+    static void Levels(GameplayWorld.Finish[] finishes)
+    {
+        var gate = VehicleAssets.Paint("Gameplay/Finish", new Color(0.2f, 0.85f, 0.4f), new Color(0.1f, 0.5f, 0.2f));
+        Inactive(nameof(LevelManager), go =>
+        {
+            var roots = new GameObject[finishes.Length];
+            for (int i = 0; i < roots.Length; i++)
+            {
+                var root = new GameObject("Level " + (i + 1));
+                root.transform.SetParent(go.transform, false);
+                var finish = MeshBuilder.Spawn("Finish", MeshBuilder.CreateBox(new Vector3(12f, 0.1f, 2f)), finishes[i].position + new Vector3(0f, 0.05f, 0f), finishes[i].rotation, root.transform, gate);
+                var trigger = finish.AddComponent<BoxCollider>();
+                trigger.isTrigger = true;
+                trigger.size = new Vector3(12f, 4f, 2f);
+                trigger.center = new Vector3(0f, 2f, 0f);
+                finish.AddComponent<LevelItem>();
+                roots[i] = root;
+            }
+            var levels = go.AddComponent<LevelManager>();
+            levels.LevelsContenu = roots;
+            return levels;
+        });
+    }
+
+    static void Display()
+    {
+        TestTrackHud.Create();
+        var canvas = UIBuilder.Canvas("MTRO_UI_Manager", new Vector2(1280, 720), sortingOrder: 1);
+        var root = canvas.transform;
+
+        var hud = canvas.gameObject.AddComponent<GameplayHud>();
+        hud.moneyText = Corner(root, "Money", new Vector2(-20, -16), Accent);
+        hud.scoreText = Corner(root, "Score", new Vector2(-20, -62), Ink);
+        hud.countdownText = UIBuilder.Text(root, "Countdown", "", 140, Accent, TextAnchor.MiddleCenter, new Vector2(600, 180));
+        hud.countdownText.fontStyle = FontStyle.Bold;
+        hud.countdownText.rectTransform.anchoredPosition = new Vector2(0, 80);
+        hud.countdownText.gameObject.SetActive(false);
+
+        var ui = canvas.gameObject.AddComponent<MTRO_UI_Manager>();
+        ui.currentTime = Corner(root, "Mission Time", new Vector2(-20, -108), Ink);
+        ui.wreckedLabel = Label(root, "Wrecked", "WRECKED", out _);
+        ui.bustedLabel = Label(root, "Busted", "BUSTED!", out var bustedBox);
+        ui.policeFineText = UIBuilder.Text(bustedBox, "Fine", "", 30, Accent, TextAnchor.MiddleCenter, new Vector2(400, 40));
+        ui.policeFineText.rectTransform.anchoredPosition = new Vector2(0, -10);
+        var pay = UIBuilder.Button(bustedBox, "Pay Fine", "PAY FINE", new Vector2(220, 56), Accent, 26);
+        pay.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -70);
+        var busted = bustedBox.gameObject.AddComponent<BustedPanel>();
+        busted.BtnCoinFree = pay.gameObject;
+        pay.onClick.AddListener(busted.OnClickCoinFree);
+        ui.wreckedLabel!.AddComponent<WreckedPanel>();
+        ui.WinPanel = Label(root, "Win Panel", "LEVEL COMPLETE!", out _);
+        ui.WinPanel!.AddComponent<WinPanel>();
+
+        var informer = canvas.gameObject.AddComponent<MTRO_UI_Informer>();
+        var line = UIBuilder.Image(root, "Informer", Panel, new Vector2(720, 56), UIBuilder.RoundedSprite, true);
+        line.rectTransform.anchoredPosition = new Vector2(0, -200);
+        line.raycastTarget = false;
+        informer.content = line.gameObject;
+        informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
+        line.gameObject.SetActive(false);
+    }
+
+    static Text Corner(Transform root, string name, Vector2 offset, Color color)
+    {
+        var rect = UIBuilder.Rect(name, root, new Vector2(1, 1), new Vector2(1, 1), offset, new Vector2(360, 40), new Vector2(1, 1));
+        var text = rect.gameObject.AddComponent<Text>();
+        text.fontSize = 32;
+        text.color = color;
+        text.alignment = TextAnchor.MiddleRight;
+        text.fontStyle = FontStyle.Bold;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    // A hidden centred box with a heading, for the wrecked, busted and win messages.
+    static GameObject Label(Transform root, string name, string heading, out Transform box)
+    {
+        var back = UIBuilder.Image(root, name, Panel, new Vector2(520, 220), UIBuilder.RoundedSprite, true);
+        back.rectTransform.anchoredPosition = new Vector2(0, 40);
+        var title = UIBuilder.Text(back.transform, "Heading", heading, 56, Ink, TextAnchor.MiddleCenter, new Vector2(500, 70));
+        title.fontStyle = FontStyle.Bold;
+        title.rectTransform.anchoredPosition = new Vector2(0, 60);
+        back.gameObject.SetActive(false);
+        box = back.transform;
+        return back.gameObject;
+    }
+}
