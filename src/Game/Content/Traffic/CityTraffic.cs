@@ -18,7 +18,8 @@ public static class CityTraffic
     {
         var model = city.model;
         var lanes = model.lanes.Select(l => (l.points, l.speedKmh, l.loop)).ToList();
-        FLW_LaneNetwork.Build(lanes, Links(model));
+        var links = model.links.Select(l => (l.fromLane, l.fromIndex, l.toLane, l.toIndex)).ToList();
+        FLW_LaneNetwork.Build(lanes, links);
 
         var postRoot = city.root.transform.Find("Traffic Light Posts");
         var lights = new List<FLW_TrafficLight>();
@@ -39,31 +40,6 @@ public static class CityTraffic
             }
         }
         return lights;
-    }
-
-    /// <summary>
-    /// A waypoint holds one way on, but a lane's end often has several (straight, right, left). The end keeps
-    /// the straightest, so every lane runs on; each other way moves back one waypoint, where a car takes it
-    /// about one time in three. U-turns are left out while the lane has other ways on.
-    /// </summary>
-    public static List<(int fromLane, int fromIndex, int toLane, int toIndex)> Links(CityModel model)
-    {
-        var result = new List<(int, int, int, int)>();
-        var linked = model.links.Select(l => (l.fromLane, l.fromIndex)).ToHashSet();
-        foreach (var group in model.links.GroupBy(l => (l.fromLane, l.fromIndex)))
-        {
-            var ways = group.OrderBy(l => l.turn switch { CityTurn.Straight => 0, CityTurn.Right => 1, CityTurn.Left => 2, _ => 3 }).ToList();
-            if (ways.Count > 1) ways.RemoveAll(l => l.turn == CityTurn.UTurn);
-            int at = group.Key.fromIndex;
-            foreach (var l in ways)
-            {
-                // An earlier waypoint that already leads somewhere of its own keeps that.
-                if (at < 0 || (at != group.Key.fromIndex && linked.Contains((l.fromLane, at)))) break;
-                result.Add((l.fromLane, at, l.toLane, l.toIndex));
-                at--;
-            }
-        }
-        return result;
     }
 
     /// <summary>Lamps on the post's head, the stop trigger over the incoming lanes, and the light itself.</summary>

@@ -76,7 +76,8 @@ public static class TrafficCars
 
         var model = CarTemplateBuilder.Child(root, "Model", Vector3.Zero);
         var paint = new Material("Standard") { name = "Paint", color = def.Paint };
-        CarBodyMesh.Build(model.transform, s, paint, "Traffic " + def.Name);
+        // Traffic never dents: one face per panel keeps forty cars within the software renderer's budget.
+        CarBodyMesh.Build(model.transform, s, paint, "Traffic " + def.Name, cell: 100f);
         // The outline builder fits out a player's car; traffic keeps only the meshes and the lamps' light sources.
         foreach (var part in model.GetComponentsInChildren<VDYN_Light>(true)) Object.DestroyImmediate(part);
         // Nor does it open doors or lids: the shell under the panels is whole, so dropping them only saves triangles.
