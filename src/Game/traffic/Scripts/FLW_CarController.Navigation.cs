@@ -140,13 +140,28 @@ public partial class FLW_CarController
         UpdateProjector();
     }
 
-    /// <summary>The box ahead of the car: longer the faster it goes, turned with the steering.</summary>
+    /// <summary>Steps of the box's length: resizing a collider rebuilds its physics shape, so it is not done every frame.</summary>
+    const float ProjectorStep = 0.5f;
+    /// <summary>Steps of its turn, in degrees, for the same reason: moving a shape on its body costs as much.</summary>
+    const float ProjectorYawStep = 1f;
+    float projectorYaw;
+
+    /// <summary>The box ahead of the car: longer the faster it goes (a quarter metre per km/h), turned with the steering.</summary>
     void UpdateProjector()
     {
         if (!projector) return;
-        projector!.size = new Vector3(projector.size.X, projector.size.Y, currentSpeed * 0.25f);
-        projector.center = new Vector3(0f, 0f, currentSpeed * 0.125f);
-        projector.transform.localRotation = Quat.AngleAxis(steerAngle * steerInput, Vector3.UnitY);
+        float length = MathF.Round(currentSpeed * 0.25f / ProjectorStep) * ProjectorStep;
+        if (projector!.size.Z != length)
+        {
+            projector.size = new Vector3(projector.size.X, projector.size.Y, length);
+            projector.center = new Vector3(0f, 0f, length * 0.5f);
+        }
+        float yaw = MathF.Round(steerAngle * steerInput / ProjectorYawStep) * ProjectorYawStep;
+        if (yaw != projectorYaw)
+        {
+            projectorYaw = yaw;
+            projector.transform.localRotation = Quat.AngleAxis(yaw, Vector3.UnitY);
+        }
     }
 
     static int IgnoreRaycastLayer => ignoreRaycastLayer == -2 ? ignoreRaycastLayer = LayerMask.NameToLayer("Ignore Raycast") : ignoreRaycastLayer;

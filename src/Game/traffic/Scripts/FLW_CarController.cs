@@ -195,6 +195,8 @@ public partial class FLW_CarController : FLW_Core
         box.transform.localScale = new Vector3(2f * bounds.right, 2f * bounds.up, 1f);
         projector = box.AddComponent<BoxCollider>();
         projector.isTrigger = true;
+        // Only other cars' rays look at the box; overlapping the road and everything else would only raise trigger events.
+        projector.excludeLayers = LayerMask.Everything;
 
         CreateAudioSources();
         if (wheels.Length > 0 && wheels[0] is not null && wheels[0].wheelCollider)
