@@ -54,6 +54,8 @@ public static class GameplaySceneBuilder
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        // No traffic car appears on top of the player's car where it starts.
+        spawn.AddComponent<Traffic.FLW_DontSpawnAround>();
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();
