@@ -28,7 +28,7 @@ public class CityScene : IDemoScene
         DrivingInterface.Build();
         CityLighting.Apply(Night);
         CityTraffic.Build(city);
-        // A tighter ring than the default 300 m keeps forty cars close enough for the streets to look busy.
+        // A tighter ring than the default 300 m keeps the forty cars nearer the view.
         TrafficSetup.AddSpawner(cam, radius: 180f, night: Night);
         if (LaunchOptions.CameraView is { } view) Fix(city.model, chase, cam, view);
     }
