@@ -49,13 +49,18 @@ public static class GameplaySceneBuilder
         MTRO_UI_Options.ApplySavedQuality();
         MusicLoops.CreateSoundtrack();
         // The city reaches far: the camera sees to the fog.
-        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
+        var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
+        camera.farClipPlane = 1200f;
+        // Traffic rides the city's lanes, in a ring round the camera.
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay);
         var controls = DrivingInterface.Build();
         controls.openWithEscape = false;
         Display(controls);
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        // No traffic car appears on top of the player's car where it starts.
+        spawn.AddComponent<Traffic.FLW_DontSpawnAround>();
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();
