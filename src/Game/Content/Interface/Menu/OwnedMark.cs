@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Game.Content;
 
-/// <summary>Shows "OWNED" on a shop row once its item is bought.</summary>
+/// <summary>Shows "OWNED" in place of the price on a shop row once its item is bought.</summary>
 public class OwnedMark : MonoBehaviour
 {
     public MTRO_UI_PurchaseItem? item;
@@ -17,6 +17,9 @@ public class OwnedMark : MonoBehaviour
 
     protected override void Update()
     {
-        if (item && mark) mark!.gameObject.SetActive(item!.isPurchased);
+        if (!item || !mark) return;
+        bool bought = item!.isPurchased;
+        mark!.gameObject.SetActive(bought);
+        if (item.priceText) item.priceText!.gameObject.SetActive(!bought);
     }
 }

@@ -435,14 +435,18 @@ public class MTRO_UI_MainMenuManager : AMTRO_Manager
     /// </summary>
     public IEnumerator RelockVehicleAfterTime(int index, float seconds)
     {
-        float limit = LimitOf(index, seconds);
-        float waited = 0f;
-        while (waited < seconds)
+        float end = Time.time + seconds;
+        bool stamped = TryGetUnlockTime(index, out var at);
+        double limit = LimitOf(index, seconds);
+        while (Time.time < end)
         {
-            if (PlayerPrefs.HasKey(UnlockTimeKey + index) && UnlockSecondsLeft(index, limit) <= 0f) break;
-            float step = Math.Min(1f, seconds - waited);
-            yield return new WaitForSeconds(step);
-            waited += step;
+            // A stamp later than now means the clock went back; either way the unlock is over.
+            if (stamped)
+            {
+                double elapsed = (DeviceClock.UtcNow - at).TotalSeconds;
+                if (elapsed < 0 || elapsed >= limit) break;
+            }
+            yield return null;
         }
         Relock(index);
     }
