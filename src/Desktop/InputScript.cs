@@ -6,13 +6,14 @@ namespace Desktop;
 
 /// <summary>
 /// Timed key presses read from a text file, one per line: "SECONDS down|up KEY" (for example "0.5 down W",
-/// "3 up W"); blank lines and lines starting with # are skipped. Key names are those of Engine.Input.Key.
+/// "3 up W"), or "SECONDS quit" to end the run there (a --screenshot then shows that moment); blank lines and
+/// lines starting with # are skipped. Key names are those of Engine.Input.Key.
 /// Played into the keyboard each frame after the real devices are read, so the loop drives the game exactly
 /// as a player's hands would.
 /// </summary>
 public sealed class InputScript : RuntimeModule
 {
-    public readonly record struct Step(float time, Key key, bool down);
+    public readonly record struct Step(float time, Key key, bool down, bool quit = false);
 
     readonly Step[] steps;
     readonly bool[] held = new bool[Enum.GetValues<Key>().Length + 1];
@@ -35,12 +36,18 @@ public sealed class InputScript : RuntimeModule
             var line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2 && parts[1] == "quit"
+                && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float end) && end >= 0f)
+            {
+                list.Add(new Step(end, Key.None, false, quit: true));
+                continue;
+            }
             if (parts.Length != 3
                 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !(t >= 0f)
                 || parts[1] is not ("down" or "up")
                 || !Enum.TryParse<Key>(parts[2], true, out var key) || key == Key.None || !Enum.IsDefined(key))
             {
-                error = $"input script line {i + 1}: expected \"SECONDS down|up KEY\" (e.g. \"0.5 down W\"), got \"{line}\"";
+                error = $"input script line {i + 1}: expected \"SECONDS down|up KEY\" (e.g. \"0.5 down W\") or \"SECONDS quit\", got \"{line}\"";
                 return null;
             }
             list.Add(new Step(t, key, parts[1] == "down"));
@@ -60,8 +67,9 @@ public sealed class InputScript : RuntimeModule
         float now = Time.unscaledTime;
         while (next < steps.Length && steps[next].time <= now)
         {
-            held[(int)steps[next].key] = steps[next].down;
-            next++;
+            var step = steps[next++];
+            if (step.quit) Application.Quit();
+            else held[(int)step.key] = step.down;
         }
         for (int k = 1; k < held.Length; k++)
             if (held[k]) InputTestDevices.Press((Key)k);

@@ -12,12 +12,12 @@ public static class LaunchOptions
     public static bool AiDemo { get; set; }
     /// <summary>How rewarded ads and interstitials answer: always ready, always failing, or absent (null: the normal delay).</summary>
     public static Engine.Services.AdAvailability? Ads { get; set; }
-    /// <summary>The city by night.</summary>
+    /// <summary>The city, or the render demo, by night.</summary>
     public static bool Night { get; set; }
     /// <summary>A fixed camera for the city: a named view or "x,y,z,yaw,pitch".</summary>
     public static string? CameraView { get; set; }
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch] [--quality 0-3]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -41,6 +41,10 @@ public static class LaunchOptions
                     ScreenshotPath = v;
                     break;
                 case "--scene": SceneName = v; break;
+                case "--quality":
+                    if (!int.TryParse(v, out int q) || q < 0 || q > 3) return $"--quality needs a level from 0 to 3, not '{v}'";
+                    Engine.Rendering.QualitySettings.SetQualityLevel(q);
+                    break;
                 case "--camera": CameraView = v; break;
                 case "--ads":
                     Ads = v switch

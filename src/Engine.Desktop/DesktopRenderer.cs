@@ -15,9 +15,11 @@ using RTexture2D = Raylib_cs.Texture2D;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the render world each frame: every enabled camera in depth order (render-texture cameras first), lit
-/// meshes, decals, blended meshes back to front, particles, trails and lines, 3D texts and lens flares, then the
-/// overlay passes, then presents. F3 shows frame times, F11 toggles full screen.
+/// Draws the render world each frame: the sun's shadow map and the far lamps' light pools for the main camera,
+/// then every enabled camera in depth order (render-texture cameras first): lit meshes (culled by view, distance
+/// and level of detail, repeated ones instanced), decals, blended meshes back to front, particles, trails and
+/// lines, 3D texts and lens flares; then edge smoothing, the overlay passes, and presents.
+/// F3 shows frame times, F11 toggles full screen.
 /// </summary>
 public sealed unsafe class DesktopRenderer : RuntimeModule
 {
@@ -25,6 +27,14 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     LitShader? lit, litInstanced;
     readonly GpuMeshes meshes = new();
     readonly Sprites sprites = new();
+    readonly ShadowMap shadow = new();
+    readonly LightPools pools = new();
+    readonly EdgeSmoothing smoothing = new();
+    bool softwareGl;
+    /// <summary>The camera the shadow map and light pools were made for this frame.</summary>
+    ECamera? shadowCamera;
+    bool shadowReady, poolsReady;
+    int lodStamp;
     readonly List<ECamera> cameras = new();
     readonly List<Light> candidates = new();
     readonly List<Blended> blended = new();
@@ -32,12 +42,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> activeBatches = new();
     readonly List<BatchKey> staleBatches = new();
+    /// <summary>Batches dropped by the sweep, kept for reuse: driving round a city brings the same number back into view.</summary>
+    readonly Stack<Batch> spareBatches = new();
     /// <summary>Below this many copies of one mesh and material, objects are drawn one by one (each with its own nearest lights).</summary>
     const int InstancingThreshold = 8;
     readonly Vector4[] planes = new Vector4[6];
     readonly BlendedOrder blendedOrder = new();
     readonly Stopwatch drawClock = new();
-    delegate* unmanaged<uint, void> glClear;
     Vector3 camPos;
 
     /// <summary>The frame-time overlay (F3 toggles it).</summary>
@@ -46,6 +57,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     /// <summary>Counts of the last frame, for the F3 overlay and the benchmark.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+    public long Triangles { get; private set; }
+    /// <summary>Draw calls and triangles of the shadow pass (included in the totals above).</summary>
+    public int ShadowDrawCalls { get; private set; }
+    public long ShadowTriangles { get; private set; }
+    /// <summary>Lamps drawn as pools on the ground last frame.</summary>
+    public int PooledLights => poolsReady ? pools.Count : 0;
+    /// <summary>Milliseconds to submit the 3D picture (shadow map and light pools included), before smoothing and overlays.</summary>
     public double DrawMilliseconds { get; private set; }
 
     struct Blended
@@ -68,15 +86,19 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     /// <summary>Draw many copies of one mesh and material in one call.</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>Light the ground with the pools of the lamps beyond the nearest few (off: those lamps are dropped).</summary>
+    public bool PoolsEnabled { get; set; } = true;
+
     readonly struct BatchKey : IEquatable<BatchKey>
     {
         public readonly GpuMeshes.Chunk Chunk;
-        public readonly EMaterial Material;
+        /// <summary>Null for the shadow pass's batches.</summary>
+        public readonly EMaterial? Material;
         public readonly int Layer;
-        public BatchKey(GpuMeshes.Chunk c, EMaterial m, int layer) { Chunk = c; Material = m; Layer = layer; }
+        public BatchKey(GpuMeshes.Chunk c, EMaterial? m, int layer) { Chunk = c; Material = m; Layer = layer; }
         public bool Equals(BatchKey o) => ReferenceEquals(Chunk, o.Chunk) && ReferenceEquals(Material, o.Material) && Layer == o.Layer;
         public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Chunk), RuntimeHelpers.GetHashCode(Material), Layer);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Chunk), Material is null ? 0 : RuntimeHelpers.GetHashCode(Material), Layer);
     }
 
     /// <summary>The visible copies of one mesh chunk with one material this frame.</summary>
@@ -103,12 +125,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         }
     }
 
-    public DesktopRenderer(DesktopHost? host)
-    {
-        this.host = host;
-        // Scene builders run before the first frame and may read picture files.
-        ETexture2D.Decoder = DesktopTextures.Decode;
-    }
+    public DesktopRenderer(DesktopHost? host) { this.host = host; }
 
     /// <summary>Runs after everything else of the frame has moved.</summary>
     public override int Order => 1000;
@@ -120,9 +137,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         litInstanced = new LitShader(true);
         if (!lit.IsValid || !litInstanced.IsValid) Debug.LogError("The lit shader did not compile; meshes are drawn with the default shader.");
         sprites.Load();
-        if (NativeLibrary.TryLoad(OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1", out var gl)
-            && NativeLibrary.TryGetExport(gl, "glClear", out var fn))
-            glClear = (delegate* unmanaged<uint, void>)fn;
+        GlCalls.Load();
+        softwareGl = GlCalls.IsSoftware();
     }
 
     protected internal override void BeginFrame()
@@ -140,9 +156,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         if (!RL.IsWindowReady()) return;
         EnsureResources();
         drawClock.Restart();
-        DrawCalls = 0; Culled = 0;
+        DrawCalls = 0; Culled = 0; Triangles = 0; ShadowDrawCalls = 0; ShadowTriangles = 0;
         var world = RenderWorld.Existing;
         SortCameras(world);
+        PrepareMainCamera(world);
 
         // Cameras that draw into textures go first, so the screen can show their pictures this frame.
         foreach (var cam in cameras)
@@ -155,23 +172,27 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             finally { RL.EndTextureMode(); }
         }
 
+        int sw = RL.GetRenderWidth(), sh = RL.GetRenderHeight();
+        // With smoothing the screen's cameras draw into a texture first, copied to the screen through the pass.
+        bool smooth = QualitySettings.antiAliasingLevel > 0 && HasScreenCamera() && smoothing.Begin(sw, sh);
+        if (smooth)
+        {
+            try { DrawScreenCameras(world, sw, sh); }
+            finally { smoothing.End(); }
+            // The submission ends here; the smoothing pass first waits for the picture to be finished.
+            DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
+        }
         RL.BeginDrawing();
         try
         {
-            int sw = RL.GetRenderWidth(), sh = RL.GetRenderHeight();
-            bool any = false;
-            foreach (var cam in cameras)
+            if (smooth) smoothing.Present();
+            else
             {
-                var tt = cam.targetTexture;
-                if (tt is not null && tt) continue;
-                if (!any && cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) RL.ClearBackground(RColor.Black);
-                any = true;
-                DrawCamera(world!, cam, sw, sh);
+                DrawScreenCameras(world, sw, sh);
+                DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
             }
-            if (!any) RL.ClearBackground(ToRl(RenderSettings.horizonColor));
             Rlgl.Viewport(0, 0, sw, sh);
             ECamera.current = null;
-            DrawMilliseconds = drawClock.Elapsed.TotalMilliseconds;
             DesktopOverlays.DrawAll();
             if (ShowStats) DrawStats();
             host?.CaptureIfPending();
@@ -182,6 +203,30 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         }
         meshes.EndFrame();
         if (Time.frameCount % 120 == 0) { DesktopTextures.Sweep(); sprites.Sweep(); SweepBatches(); }
+    }
+
+    bool HasScreenCamera()
+    {
+        foreach (var cam in cameras)
+        {
+            var tt = cam.targetTexture;
+            if (tt is null || !tt) return true;
+        }
+        return false;
+    }
+
+    void DrawScreenCameras(RenderWorld? world, int sw, int sh)
+    {
+        bool any = false;
+        foreach (var cam in cameras)
+        {
+            var tt = cam.targetTexture;
+            if (tt is not null && tt) continue;
+            if (!any && cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) RL.ClearBackground(RColor.Black);
+            any = true;
+            DrawCamera(world!, cam, sw, sh);
+        }
+        if (!any) RL.ClearBackground(ToRl(RenderSettings.horizonColor));
     }
 
     void SortCameras(RenderWorld? world)
@@ -221,7 +266,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
-                if (glClear != null) glClear(0x00000100);
+                if (GlCalls.Clear != null) GlCalls.Clear(0x00000100);
                 break;
         }
 
@@ -234,13 +279,14 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         Rlgl.Viewport(vx, vy, vw, vh);
         // The camera's own aspect, so its world-to-screen mapping matches the picture.
         float aspect = cam.aspect;
-        float near = MathF.Max(cam.nearClipPlane, 0.001f), far = MathF.Max(cam.farClipPlane, near + 0.01f);
+        float near = MathF.Max(cam.nearClipPlane, 0.001f), far = FarPlane(cam, near);
         Matrix4x4 proj = cam.orthographic
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + Handedness.ToGl(fwd), Handedness.ToGl(up)));
         BuildFrustum(cam, aspect, near, far);
+        SelectLods(world, cam);
 
         SetFrameUniforms(world, cam);
         DrawMeshes(world, cam);
@@ -256,15 +302,67 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         if (partial) RL.EndScissorMode();
     }
 
+    static Light? FindSun(RenderWorld world)
+    {
+        var sun = RenderSettings.sun;
+        if (sun is not null && sun && sun.isActiveAndEnabled) return sun;
+        foreach (var l in world.Lights) if (l && l.isActiveAndEnabled && l.type == LightType.Directional) return l;
+        return null;
+    }
+
+    /// <summary>The far plane: the camera's, held within the quality level's draw distance for perspective views.</summary>
+    static float FarPlane(ECamera cam, float near)
+    {
+        float far = cam.farClipPlane;
+        if (!cam.orthographic) far = MathF.Min(far, QualitySettings.drawDistance);
+        return MathF.Max(far, near + 0.01f);
+    }
+
+    /// <summary>
+    /// For the main camera, before any camera draws: the sun's shadow map and the pools of the lamps beyond the
+    /// nearest few (both are drawn into textures, which cannot happen in the middle of a camera's picture).
+    /// </summary>
+    void PrepareMainCamera(RenderWorld? world)
+    {
+        shadowCamera = null;
+        shadowReady = poolsReady = false;
+        if (world is null || lit is null || !lit.IsValid) return;
+        foreach (var c in cameras)
+        {
+            var tt = c.targetTexture;
+            if (tt is not null && tt) continue;
+            if (shadowCamera is null || (c.gameObject.tag == "MainCamera" && shadowCamera.gameObject.tag != "MainCamera")) shadowCamera = c;
+        }
+        var cam = shadowCamera;
+        if (cam is null || cam.orthographic) return;
+        var t = cam.transform;
+        camPos = t.position;
+        float aspect = cam.aspect, near = MathF.Max(cam.nearClipPlane, 0.001f);
+        BuildFrustum(cam, aspect, near, FarPlane(cam, near));
+        SelectLods(world, cam);
+        CollectLights(world, cam);
+        int perPixel = Math.Min(LitShader.MaxLights, QualitySettings.pixelLightCount);
+        if (PoolsEnabled && candidates.Count > perPixel)
+        {
+            pools.Build(candidates, perPixel, camPos, GroundBelow(camPos));
+            poolsReady = true;
+        }
+        var sun = FindSun(world);
+        if (QualitySettings.shadows && sun is not null && sun.intensity > 0f) DrawShadowPass(world, cam, sun, aspect);
+    }
+
+    /// <summary>Height of the ground under the camera, for laying the light pools; two metres down when nothing is hit.</summary>
+    static float GroundBelow(Vector3 p)
+    {
+        var ray = RenderWorld.OcclusionRaycast;
+        float d = ray is null ? -1f : ray(p, -Vector3.UnitY, 200f);
+        return d >= 0f ? p.Y - d : p.Y - 2f;
+    }
+
     void SetFrameUniforms(RenderWorld world, ECamera cam)
     {
         if (lit is null) return;
-        var sun = RenderSettings.sun;
-        if (sun is null || !sun || !sun.isActiveAndEnabled)
-        {
-            sun = null;
-            foreach (var l in world.Lights) if (l && l.isActiveAndEnabled && l.type == LightType.Directional) { sun = l; break; }
-        }
+        var sun = FindSun(world);
         Vector3 sunDir = new(0.3f, -1f, 0.4f), sunCol = Vector3.Zero;
         if (sun is not null)
         {
@@ -279,10 +377,29 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         var fc = RenderSettings.fogColor;
         var sunGl = Handedness.ToGl(Vector3.Normalize(sunDir));
         var ambient = new Vector3(amb.r, amb.g, amb.b) * ai;
-        lit.SetFrame(Handedness.ToGl(camPos), sunGl, sunCol, ambient, fog, new Vector3(fc.r, fc.g, fc.b));
-        litInstanced?.SetFrame(Handedness.ToGl(camPos), sunGl, sunCol, ambient, fog, new Vector3(fc.r, fc.g, fc.b));
+        bool main = ReferenceEquals(cam, shadowCamera);
+        var shadowParams = new Vector4(shadow.Texel, shadow.Texel / shadow.DepthRange, QualitySettings.shadowDistance * 0.75f, QualitySettings.shadowDistance);
+        int taps = main && shadowReady ? QualitySettings.shadowTaps : 0;
+        var poolRect = main && poolsReady ? new Vector4(pools.Corner.X, pools.Corner.Y, 1f / LightPools.Metres, LightPools.Scale) : Vector4.Zero;
+        if (taps > 0) shadow.Bind();
+        if (poolRect.W > 0f) pools.Bind();
+        for (int i = 0; i < 2; i++)
+        {
+            var s = i == 0 ? lit : litInstanced;
+            if (s is null) continue;
+            s.SetFrame(Handedness.ToGl(camPos), sunGl, sunCol, ambient, fog, new Vector3(fc.r, fc.g, fc.b));
+            s.SetShadow(taps, shadow.ViewProj, shadowParams);
+            s.SetPools(poolRect, pools.Ground);
+        }
+        CollectLights(world, cam);
+        // The main camera's farther lamps are in the pools; only the nearest are lit per pixel.
+        int keep = main && poolsReady ? Math.Min(LitShader.MaxLights, QualitySettings.pixelLightCount) : 32;
+        if (candidates.Count > keep) candidates.RemoveRange(keep, candidates.Count - keep);
+    }
 
-        // Point and spot lights that can reach into view, nearest first.
+    /// <summary>Point and spot lights that can reach into the view, nearest first.</summary>
+    void CollectLights(RenderWorld world, ECamera cam)
+    {
         candidates.Clear();
         foreach (var l in world.Lights)
         {
@@ -291,20 +408,25 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (!SphereVisible(p, l.range)) continue;
             candidates.Add(l);
         }
-        if (candidates.Count > 1) InsertionSortByDistance(candidates);
-        if (candidates.Count > 32) candidates.RemoveRange(32, candidates.Count - 32);
+        if (candidates.Count > 1) SortByDistance(candidates);
     }
 
-    void InsertionSortByDistance(List<Light> list)
+    float[] lightKeys = new float[64];
+    Light[] lightOrder = new Light[64];
+
+    /// <summary>Nearest first; through arrays, as a city has hundreds of lamps in view.</summary>
+    void SortByDistance(List<Light> list)
     {
-        for (int i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (lightKeys.Length < n) { lightKeys = new float[n * 2]; lightOrder = new Light[n * 2]; }
+        for (int i = 0; i < n; i++)
         {
-            var l = list[i];
-            float d = Vector3.DistanceSquared(l.transform.position, camPos);
-            int j = i - 1;
-            while (j >= 0 && Vector3.DistanceSquared(list[j].transform.position, camPos) > d) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = l;
+            lightOrder[i] = list[i];
+            lightKeys[i] = Vector3.DistanceSquared(list[i].transform.position, camPos);
         }
+        Array.Sort(lightKeys, lightOrder, 0, n);
+        for (int i = 0; i < n; i++) list[i] = lightOrder[i];
+        Array.Clear(lightOrder, 0, n);
     }
 
     /// <summary>Uploads the nearest lights that reach this box, unless they are the ones already uploaded.</summary>
@@ -354,10 +476,11 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (list[i] is not MeshRenderer r || !r.enabled || !r) continue;
             var go = r.gameObject;
             if ((cam.cullingMask & (1 << go.layer)) == 0) continue;
+            if (r.LodHiddenStamp == lodStamp || r.shadowCastingMode == ShadowCastingMode.ShadowsOnly) { r.isVisible = false; continue; }
             var mesh = r.DrawnMesh;
             if (mesh is null || !mesh || mesh.vertexCount == 0) continue;
             var wb = r.bounds;
-            if (!BoxVisible(wb)) { Culled++; r.isVisible = false; continue; }
+            if (!BoxVisible(wb) || (!cam.orthographic && TooFar(wb))) { Culled++; r.isVisible = false; continue; }
             r.isVisible = true;
             var entry = meshes.Get(mesh);
             Matrix4x4 model = default;
@@ -378,10 +501,109 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         DrawBatches();
     }
 
-    Batch BatchFor(GpuMeshes.Chunk chunk, EMaterial mat, int layer)
+    /// <summary>Beyond the distance the quality level draws a thing of this size.</summary>
+    bool TooFar(in Bounds wb)
+    {
+        float d = QualitySettings.CullDistance(2f * wb.extents.Length());
+        return wb.SqrDistance(camPos) > d * d;
+    }
+
+    /// <summary>Marks, for this camera, the renderers of every level of detail but the one its distance picks.</summary>
+    void SelectLods(RenderWorld world, ECamera cam)
+    {
+        if (++lodStamp == 0) lodStamp = 1;
+        float bias = QualitySettings.lodBias;
+        var groups = world.LodGroups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!group) continue;
+            var lods = group.GetLODs();
+            if (lods.Length == 0) continue;
+            int level = group.LevelAt(Vector3.Distance(group.transform.position, camPos), bias);
+            for (int i = 0; i < lods.Length; i++)
+            {
+                if (i == level || lods[i].renderers is not { } rs) continue;
+                foreach (var r in rs) if (r is not null) r.LodHiddenStamp = lodStamp;
+            }
+            // A renderer shared with the shown level stays.
+            if (level >= 0 && lods[level].renderers is { } shown)
+                foreach (var r in shown) if (r is not null) r.LodHiddenStamp = 0;
+        }
+    }
+
+    // --- the sun's shadow map --------------------------------------------------------------------
+
+    void DrawShadowPass(RenderWorld world, ECamera cam, Light sun, float aspect)
+    {
+        int size = softwareGl ? 1024 : QualitySettings.shadowResolution;
+        if (!shadow.Ensure(size)) return;
+        var t = cam.transform;
+        shadow.Fit(camPos, t.forward, MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f), aspect, QualitySettings.shadowDistance, sun.transform.forward);
+        var list = world.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer r || !r.enabled || !r || r.shadowCastingMode == ShadowCastingMode.Off) continue;
+            var go = r.gameObject;
+            if ((cam.cullingMask & (1 << go.layer)) == 0 || r.LodHiddenStamp == lodStamp) continue;
+            var mesh = r.DrawnMesh;
+            if (mesh is null || !mesh || mesh.vertexCount == 0) continue;
+            var wb = r.bounds;
+            // A caster's shadow reaches about its own size beyond it: farther ones fall outside the shadowed range.
+            float reach = QualitySettings.shadowDistance + 2f * wb.extents.Length();
+            if (!BoxInside(shadow.Planes, wb) || wb.SqrDistance(camPos) > reach * reach || TooFar(wb)) continue;
+            var entry = meshes.Get(mesh);
+            Matrix4x4 model = default;
+            bool haveModel = false;
+            foreach (var chunk in entry.Chunks)
+            {
+                var mat = r.SharedAt(chunk.Submesh);
+                if (mat is null || !mat || mat.Blend != BlendKind.Opaque) continue;
+                if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; }
+                // Casters need no material: one batch per mesh.
+                BatchFor(chunk, null, -1).Add(model, wb);
+            }
+        }
+        shadow.Begin();
+        try
+        {
+            foreach (var b in activeBatches)
+            {
+                var m = b.Key.Chunk.Mesh;
+                if (Instancing && b.Count >= InstancingThreshold)
+                {
+                    fixed (Matrix4x4* models = b.Models) RL.DrawMeshInstanced(m, shadow.MaterialInstanced, models, b.Count);
+                    ShadowDrawCalls++;
+                }
+                else
+                {
+                    for (int k = 0; k < b.Count; k++) RL.DrawMesh(m, shadow.Material, b.Models[k]);
+                    ShadowDrawCalls += b.Count;
+                }
+                ShadowTriangles += (long)m.TriangleCount * b.Count;
+                b.Count = 0;
+            }
+        }
+        finally
+        {
+            activeBatches.Clear();
+            shadow.End();
+        }
+        DrawCalls += ShadowDrawCalls;
+        Triangles += ShadowTriangles;
+        shadowReady = true;
+    }
+
+    Batch BatchFor(GpuMeshes.Chunk chunk, EMaterial? mat, int layer)
     {
         var key = new BatchKey(chunk, mat, layer);
-        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch { Key = key };
+        if (!batches.TryGetValue(key, out var b))
+        {
+            b = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+            b.Key = key;
+            b.Count = 0;
+            batches[key] = b;
+        }
         if (b.Count == 0) activeBatches.Add(b);
         b.LastUsed = Time.frameCount;
         return b;
@@ -401,8 +623,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 for (int i = 0; i < b.Count; i++)
                 {
                     PickLights(b.Boxes[i], k.Layer);
-                    DrawChunk(k.Chunk, k.Material, b.Models[i]);
+                    DrawChunk(k.Chunk, k.Material!, b.Models[i]);
                 }
+            Triangles += (long)k.Chunk.Mesh.TriangleCount * b.Count;
             b.Count = 0;
         }
         activeBatches.Clear();
@@ -411,7 +634,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     void DrawInstanced(Batch b)
     {
         var s = litInstanced!;
-        SetSurface(s, b.Key.Material);
+        SetSurface(s, b.Key.Material!);
         fixed (Matrix4x4* models = b.Models) RL.DrawMeshInstanced(b.Key.Chunk.Mesh, s.Material, models, b.Count);
         DrawCalls++;
     }
@@ -421,8 +644,14 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     {
         staleBatches.Clear();
         foreach (var kv in batches)
-            if (!kv.Key.Material || Time.frameCount - kv.Value.LastUsed > 120) staleBatches.Add(kv.Key);
-        foreach (var k in staleBatches) batches.Remove(k);
+            if ((kv.Key.Material is not null && !kv.Key.Material) || Time.frameCount - kv.Value.LastUsed > 120) staleBatches.Add(kv.Key);
+        foreach (var k in staleBatches)
+        {
+            var b = batches[k];
+            batches.Remove(k);
+            b.Key = default;
+            spareBatches.Push(b);
+        }
     }
 
     void DrawBlended()
@@ -460,9 +689,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     {
         var e = mat.Emission;
         l.Material.Maps[0].Color = ToRl(mat.Albedo);
+        var white = new RTexture2D { Id = l.DefaultTextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = mat.AlbedoTexture;
-        l.Material.Maps[0].Texture = tex is not null && tex ? DesktopTextures.Get(tex) : new RTexture2D { Id = l.DefaultTextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        l.Material.Maps[0].Texture = tex is not null && tex ? DesktopTextures.Get(tex) : white;
+        var glow = mat.EmissionTexture;
+        l.Material.Maps[(int)MaterialMapIndex.Emission].Texture = glow is not null && glow ? DesktopTextures.Get(glow) : white;
         l.SetEmission(new Vector4(e.r, e.g, e.b, 0f));
+        l.SetSurfaceParams(mat.Specular, mat.Tiling);
     }
 
     void DrawDecals(RenderWorld world, ECamera cam)
@@ -512,7 +745,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
 
     static Vector4 Plane(Vector3 n, Vector3 point) => new(n, -Vector3.Dot(n, point));
 
-    bool BoxVisible(in Bounds b)
+    bool BoxVisible(in Bounds b) => BoxInside(planes, b);
+
+    static bool BoxInside(Vector4[] planes, in Bounds b)
     {
         var c = b.center; var e = b.extents;
         for (int i = 0; i < 6; i++)
@@ -548,7 +783,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             statsAt = now;
             float ft = RL.GetFrameTime() * 1000f;
             statsText = FormattableString.Invariant(
-                $"frame {ft:0.0} ms ({RL.GetFPS()} fps)  draw {DrawMilliseconds:0.0} ms\ncalls {DrawCalls}  culled {Culled}  meshes {meshes.Count}  uploads {meshes.Uploads}\nlights {candidates.Count}  quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
+                $"frame {ft:0.0} ms ({RL.GetFPS()} fps)  draw {DrawMilliseconds:0.0} ms\ncalls {DrawCalls} (shadow {ShadowDrawCalls})  triangles {Triangles / 1000}k  culled {Culled}  meshes {meshes.Count}\nlights {candidates.Count} + {PooledLights} pooled  quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
         }
         RL.DrawRectangle(8, 8, 470, 78, new RColor(0, 0, 0, 160));
         RL.DrawText(statsText, 16, 16, 18, RColor.RayWhite);
@@ -561,11 +796,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         if (!RL.IsWindowReady()) return;
         meshes.Dispose();
         sprites.Dispose();
+        shadow.Dispose();
+        pools.Dispose();
+        smoothing.Dispose();
         DesktopTextures.Clear();
         lit?.Dispose();
         litInstanced?.Dispose();
         lit = litInstanced = null;
         batches.Clear();
-        if (ReferenceEquals(ETexture2D.Decoder, (Func<string, (int, int, Engine.Color[])?>)DesktopTextures.Decode)) ETexture2D.Decoder = null;
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Content;
 
 namespace Desktop;
 
 /// <summary>
 /// Everything the renderer draws, in one dusk street: lit buildings and a road, a flag deformed every frame,
 /// a fountain of particles, a street lamp's spot light with lens flares, a decal on the road and a 3D sign.
+/// With --night the sun is down and a row of street lamps and the cars' headlights light the street.
 /// </summary>
 public sealed class RenderDemo : IDemoScene
 {
@@ -14,7 +16,8 @@ public sealed class RenderDemo : IDemoScene
 
     public void Build()
     {
-        RenderSettings.ambientLight = new Color(0.28f, 0.3f, 0.4f);
+        bool night = LaunchOptions.Night;
+        RenderSettings.ambientLight = new Color(0.22f, 0.24f, 0.33f);
         RenderSettings.skyColor = new Color(0.16f, 0.22f, 0.42f);
         RenderSettings.horizonColor = new Color(0.85f, 0.55f, 0.4f);
         RenderSettings.fog = true;
@@ -26,31 +29,36 @@ public sealed class RenderDemo : IDemoScene
         RenderWorld.OcclusionRaycast = (o, d, max) => d.Y < -1e-4f && o.Y > surface && (surface - o.Y) / d.Y <= max ? (surface - o.Y) / d.Y : -1f;
 
         DemoKit.MainCamera(new Vector3(-4.5f, 3.4f, -12f), new Vector3(1.5f, 2.2f, 8f), 60f);
-        DemoKit.Sun(new Vector3(28, -60, 0), 0.75f);
+        DemoKit.Sun(new Vector3(28, -60, 0), 1f);
+        if (night) Night();
 
-        // 90,601 vertices, more than one GPU mesh holds: the ground is drawn in chunks.
-        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 300, 300), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.3f, 0.38f, 0.28f)));
+        // Few cells: a software renderer pays per triangle, and the texture carries the detail.
+        MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(200, 200, 40, 40), Vector3.Zero, Quaternion.Identity, null, Textured(CityTextures.Grass, new Vector2(200f / CityTextures.GroundTile)));
         var road = new List<Vector3>();
         for (int i = 0; i <= 40; i++)
         {
             float z = -20f + i * 2.5f;
             road.Add(new Vector3(MathF.Sin(z * 0.05f) * 4f, 0.02f, z));
         }
-        MeshBuilder.Spawn("Road", MeshBuilder.CreateRoad(road, 7f), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.18f, 0.18f, 0.2f)));
+        MeshBuilder.Spawn("Road", MeshBuilder.CreateRoad(road, 7f), Vector3.Zero, Quaternion.Identity, null, Textured(CityTextures.Asphalt, new Vector2(7f / CityTextures.GroundTile, 1f / CityTextures.GroundTile)));
         var lines = new List<Vector3>();
         foreach (var p in road) lines.Add(p + new Vector3(0, 0.01f, 0));
-        MeshBuilder.Spawn("Centre line", MeshBuilder.CreateRoad(lines, 0.18f), Vector3.Zero, Quaternion.Identity, null, DemoKit.Lit(new Color(0.95f, 0.85f, 0.3f)));
+        var paint = Textured(CityTextures.RoadMarking, new Vector2(1f, 1f / CityTextures.GroundTile), new Color(1f, 0.88f, 0.35f));
+        MeshBuilder.Spawn("Centre line", MeshBuilder.CreateRoad(lines, 0.18f), Vector3.Zero, Quaternion.Identity, null, paint);
 
-        var palette = new[] { new Color(0.75f, 0.45f, 0.35f), new Color(0.55f, 0.6f, 0.7f), new Color(0.8f, 0.75f, 0.6f), new Color(0.4f, 0.5f, 0.45f) };
+        var kinds = new[] { FacadeKind.Apartment, FacadeKind.Office, FacadeKind.House, FacadeKind.GlassTower, FacadeKind.Industrial };
         for (int i = 0; i < 8; i++)
         {
             float z = -6f + i * 8f;
             float h = 4f + (i * 37 % 7);
-            DemoKit.Box($"Building L{i}", new Vector3(-11f, h * 0.5f, z), new Vector3(6f, h, 6f), DemoKit.Lit(palette[i % 4]));
-            DemoKit.Box($"Building R{i}", new Vector3(13f, h * 0.6f, z + 3f), new Vector3(6f, h * 1.2f, 6f), DemoKit.Lit(palette[(i + 2) % 4]));
+            DemoKit.Box($"Building L{i}", new Vector3(-11f, h * 0.5f, z), new Vector3(6f, h, 6f), Facade(kinds[i % kinds.Length], 6f, h, night));
+            DemoKit.Box($"Building R{i}", new Vector3(13f, h * 0.6f, z + 3f), new Vector3(6f, h * 1.2f, 6f), Facade(kinds[(i + 2) % kinds.Length], 6f, h * 1.2f, night));
         }
 
-        BuildCar(new Vector3(1.6f, 0f, 4f), 15f);
+        BuildCar(new Vector3(1.6f, 0f, 4f), 15f, night);
+        // In the air, as off a ramp: its shadow lies apart on the road.
+        BuildCar(new Vector3(-1.2f, 2.4f, 1f), -10f, night);
+        if (night) BuildStreetLamps(road);
         BuildFlag(new Vector3(-5.4f, 0f, -4.5f));
         BuildFountain(new Vector3(6.5f, 0f, 1f));
         BuildLamp(new Vector3(-4.8f, 0f, 9f));
@@ -108,11 +116,71 @@ public sealed class RenderDemo : IDemoScene
         });
     }
 
-    static void BuildCar(Vector3 at, float yaw)
+    static Material Textured(Texture2D texture, Vector2 tiles, Color? tint = null)
+    {
+        var m = DemoKit.Lit(tint ?? Color.white);
+        m.mainTexture = texture;
+        m.mainTextureScale = tiles;
+        return m;
+    }
+
+    /// <summary>A facade over a box's sides (each side 0..1 in u and v), with its windows lit at night.</summary>
+    static Material Facade(FacadeKind kind, float width, float height, bool night)
+    {
+        var (bay, storey) = CityTextures.FacadeSize(kind);
+        var m = Textured(CityTextures.Facade(kind), new Vector2(width / (bay * CityTextures.FacadeBays), height / (storey * CityTextures.FacadeStoreys)));
+        m.SetFloat("_Specular", kind == FacadeKind.GlassTower ? 0.6f : 0.1f);
+        if (night)
+        {
+            m.EnableKeyword("_EMISSION");
+            m.SetTexture("_EmissionMap", CityTextures.FacadeLights(kind));
+            m.SetColor("_EmissionColor", new Color(0.8f, 0.72f, 0.56f));
+        }
+        return m;
+    }
+
+    /// <summary>A moonlit sky: the street is lit by its lamps and the windows.</summary>
+    static void Night()
+    {
+        RenderSettings.ambientLight = new Color(0.05f, 0.06f, 0.1f);
+        RenderSettings.skyColor = new Color(0.01f, 0.015f, 0.05f);
+        RenderSettings.horizonColor = new Color(0.06f, 0.07f, 0.14f);
+        RenderSettings.fogColor = new Color(0.04f, 0.05f, 0.09f);
+        var moon = RenderSettings.sun!;
+        moon.color = new Color(0.55f, 0.62f, 0.9f);
+        moon.intensity = 0.12f;
+    }
+
+    /// <summary>Lamps every 10 metres on both sides of the whole road, each with its own light.</summary>
+    static void BuildStreetLamps(List<Vector3> road)
+    {
+        var metal = DemoKit.Lit(new Color(0.25f, 0.25f, 0.28f));
+        var bulb = DemoKit.Lit(new Color(1f, 0.9f, 0.6f));
+        bulb.EnableKeyword("_EMISSION");
+        bulb.SetColor("_EmissionColor", new Color(1.6f, 1.35f, 0.8f));
+        var post = MeshBuilder.CreateBox(new Vector3(0.16f, 5f, 0.16f));
+        var head = MeshBuilder.CreateBox(new Vector3(0.45f, 0.14f, 0.3f));
+        for (int i = 0; i < road.Count; i += 4)
+        {
+            var p = road[i];
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var foot = new Vector3(p.X + side * 4.4f, 0f, p.Z + (side > 0 ? 5f : 0f));
+                MeshBuilder.Spawn("Street lamp", post, foot + new Vector3(0, 2.5f, 0), Quaternion.Identity, null, metal);
+                MeshBuilder.Spawn("Street lamp head", head, foot + new Vector3(-side * 0.6f, 5f, 0), Quaternion.Identity, null, bulb);
+                var go = new GameObject("Street lamp light");
+                go.transform.SetPositionAndRotation(foot + new Vector3(-side * 0.6f, 4.85f, 0), Quaternion.Euler(90, 0, 0));
+                Spot(go, new Color(1f, 0.8f, 0.5f), 2.2f, 12f, 110f, 60f);
+            }
+        }
+    }
+
+    static void BuildCar(Vector3 at, float yaw, bool night)
     {
         var root = new GameObject("Car");
         root.transform.SetPositionAndRotation(at, Quaternion.Euler(0, yaw, 0));
         var paint = DemoKit.Lit(new Color(0.75f, 0.08f, 0.1f));
+        paint.SetFloat("_Specular", 0.8f);
         var glass = new Material(Shader.Find("Transparent")) { color = new Color(0.2f, 0.3f, 0.4f, 0.6f) };
         MeshBuilder.Spawn("Body", MeshBuilder.CreateCarBody(), at, root.transform.rotation, root.transform, paint, glass);
         var wheel = MeshBuilder.CreateWheel(0.34f, 0.24f);
@@ -125,7 +193,27 @@ public sealed class RenderDemo : IDemoScene
         lampGlass.EnableKeyword("_EMISSION");
         lampGlass.SetColor("_EmissionColor", new Color(1.2f, 1.1f, 0.8f));
         foreach (float x in new[] { -0.6f, 0.6f })
+        {
             MeshBuilder.Spawn("Headlamp", MeshBuilder.CreateBox(new Vector3(0.35f, 0.12f, 0.05f)), root.transform.TransformPoint(new Vector3(x, 0.62f, 2.11f)), root.transform.rotation, root.transform, lampGlass);
+            if (!night) continue;
+            var beam = new GameObject("Headlight");
+            beam.transform.SetParent(root.transform, false);
+            beam.transform.localPosition = new Vector3(x, 0.62f, 2.2f);
+            beam.transform.localRotation = Quaternion.Euler(8, 0, 0);
+            Spot(beam, new Color(1f, 0.95f, 0.85f), 3f, 25f, 50f, 25f);
+        }
+    }
+
+    static Light Spot(GameObject go, Color color, float intensity, float range, float angle, float inner)
+    {
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Spot;
+        l.color = color;
+        l.intensity = intensity;
+        l.range = range;
+        l.spotAngle = angle;
+        l.innerSpotAngle = inner;
+        return l;
     }
 
     static void BuildFlag(Vector3 at)
@@ -172,13 +260,7 @@ public sealed class RenderDemo : IDemoScene
         var head = DemoKit.Box("Lamp head", at + new Vector3(2f, 5.82f, 0), new Vector3(0.5f, 0.14f, 0.3f), bulbMat);
         var lightGo = new GameObject("Lamp light");
         lightGo.transform.SetPositionAndRotation(at + new Vector3(2f, 5.7f, 0), Quaternion.Euler(90, 0, 0));
-        var spot = lightGo.AddComponent<Light>();
-        spot.type = LightType.Spot;
-        spot.color = new Color(1f, 0.82f, 0.5f);
-        spot.intensity = 2.6f;
-        spot.range = 14f;
-        spot.spotAngle = 75f;
-        spot.innerSpotAngle = 40f;
+        Spot(lightGo, new Color(1f, 0.82f, 0.5f), 2.6f, 14f, 75f, 40f);
         var flareGo = new GameObject("Lamp flare");
         flareGo.transform.SetParent(head.transform, false);
         flareGo.transform.localPosition = new Vector3(0, -0.1f, 0);

@@ -79,27 +79,6 @@ public static class DesktopTextures
         return tex;
     }
 
-    /// <summary>Reads a PNG (or any format raylib knows) into engine pixels, bottom row first.</summary>
-    internal static unsafe (int, int, Engine.Color[])? Decode(string path)
-    {
-        Image img = RL.LoadImage(path);
-        if (img.Data == null || img.Width <= 0 || img.Height <= 0) return null;
-        try
-        {
-            var colors = RL.LoadImageColors(img);
-            var px = new Engine.Color[img.Width * img.Height];
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                {
-                    var c = colors[y * img.Width + x];
-                    px[(img.Height - 1 - y) * img.Width + x] = new Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-                }
-            RL.UnloadImageColors(colors);
-            return (img.Width, img.Height, px);
-        }
-        finally { RL.UnloadImage(img); }
-    }
-
     /// <summary>Frees textures whose engine texture was destroyed.</summary>
     internal static void Sweep()
     {

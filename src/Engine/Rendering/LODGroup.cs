@@ -17,6 +17,7 @@ public struct LOD
 /// <summary>
 /// Levels of detail by distance from the camera, nearest first: the first level whose maxDistance is beyond the
 /// camera's distance to the group is drawn, the others are not; beyond the last level nothing is drawn.
+/// Distances are measured from the group's position and stretched by the quality level's lodBias.
 /// </summary>
 public sealed class LODGroup : Component
 {
@@ -27,4 +28,16 @@ public sealed class LODGroup : Component
     public void SetLODs(LOD[] value) => lods = value ?? Array.Empty<LOD>();
 
     public int lodCount => lods.Length;
+
+    /// <summary>The level drawn at this distance (metres) with this bias, or -1 for none.</summary>
+    public int LevelAt(float distance, float bias)
+    {
+        float d = distance / MathF.Max(bias, 0.01f);
+        for (int i = 0; i < lods.Length; i++)
+            if (d < lods[i].maxDistance) return i;
+        return -1;
+    }
+
+    internal override void RunEnable() { base.RunEnable(); RenderWorld.Add(w => w.LodGroups, this); }
+    internal override void RunDisable() { base.RunDisable(); RenderWorld.Remove(w => w.LodGroups, this); }
 }

@@ -35,6 +35,7 @@ public sealed class Material : Object, ICloneableAsset
     readonly Dictionary<string, Color> colorProps = new();
     readonly Dictionary<string, float> floatProps = new();
     readonly Dictionary<string, Texture?> textureProps = new();
+    readonly Dictionary<string, System.Numerics.Vector4> textureTiling = new();
     readonly HashSet<string> keywords = new();
     Shader shaderRef;
     int changes;
@@ -55,6 +56,7 @@ public sealed class Material : Object, ICloneableAsset
         foreach (var kv in source.colorProps) colorProps[kv.Key] = kv.Value;
         foreach (var kv in source.floatProps) floatProps[kv.Key] = kv.Value;
         foreach (var kv in source.textureProps) textureProps[kv.Key] = kv.Value;
+        foreach (var kv in source.textureTiling) textureTiling[kv.Key] = kv.Value;
         foreach (var k in source.keywords) keywords.Add(k);
         renderQueue = source.renderQueue;
         enableInstancing = source.enableInstancing;
@@ -91,6 +93,31 @@ public sealed class Material : Object, ICloneableAsset
 
     public Texture? GetTexture(string propertyName) => textureProps.TryGetValue(propertyName, out var t) ? t : null;
 
+    /// <summary>Repeats of the texture across the mesh's UVs (1, 1 by default).</summary>
+    public void SetTextureScale(string propertyName, System.Numerics.Vector2 value)
+    {
+        var st = TilingOf(propertyName);
+        textureTiling[propertyName] = new(value.X, value.Y, st.Z, st.W);
+        changes++;
+    }
+
+    public System.Numerics.Vector2 GetTextureScale(string propertyName) { var st = TilingOf(propertyName); return new(st.X, st.Y); }
+
+    public void SetTextureOffset(string propertyName, System.Numerics.Vector2 value)
+    {
+        var st = TilingOf(propertyName);
+        textureTiling[propertyName] = new(st.X, st.Y, value.X, value.Y);
+        changes++;
+    }
+
+    public System.Numerics.Vector2 GetTextureOffset(string propertyName) { var st = TilingOf(propertyName); return new(st.Z, st.W); }
+
+    public System.Numerics.Vector2 mainTextureScale { get => GetTextureScale("_MainTex"); set => SetTextureScale("_MainTex", value); }
+
+    public System.Numerics.Vector2 mainTextureOffset { get => GetTextureOffset("_MainTex"); set => SetTextureOffset("_MainTex", value); }
+
+    System.Numerics.Vector4 TilingOf(string propertyName) => textureTiling.TryGetValue(propertyName, out var st) ? st : new(1, 1, 0, 0);
+
     public bool HasProperty(string propertyName)
         => colorProps.ContainsKey(propertyName) || floatProps.ContainsKey(propertyName) || textureProps.ContainsKey(propertyName);
 
@@ -120,6 +147,7 @@ public sealed class Material : Object, ICloneableAsset
         foreach (var kv in other.colorProps) colorProps[kv.Key] = kv.Value;
         foreach (var kv in other.floatProps) floatProps[kv.Key] = kv.Value;
         foreach (var kv in other.textureProps) textureProps[kv.Key] = kv.Value;
+        foreach (var kv in other.textureTiling) textureTiling[kv.Key] = kv.Value;
         changes++;
     }
 
@@ -127,7 +155,9 @@ public sealed class Material : Object, ICloneableAsset
 
     int resolvedAt = -1;
     Color albedo, emission;
-    Texture? albedoTex;
+    Texture? albedoTex, emissionTex;
+    System.Numerics.Vector4 tiling;
+    float specular;
     BlendKind blend;
 
     void Resolve()
@@ -142,6 +172,10 @@ public sealed class Material : Object, ICloneableAsset
         if (floatProps.TryGetValue("_BlurIntensity", out float blur)) albedo.a *= Math.Clamp(blur, 0f, 1f);
         emission = keywords.Contains("_EMISSION") && colorProps.TryGetValue("_EmissionColor", out var e) ? e : default;
         albedoTex = textureProps.TryGetValue("_BaseMap", out var t) && t ? t : textureProps.TryGetValue("_MainTex", out t) ? t : null;
+        tiling = TilingOf(textureProps.ContainsKey("_BaseMap") && textureProps["_BaseMap"] ? "_BaseMap" : "_MainTex");
+        emissionTex = keywords.Contains("_EMISSION") && textureProps.TryGetValue("_EmissionMap", out var et) && et ? et : null;
+        // Unset means matte: a broad highlight on every surface reads as glare following the camera.
+        specular = floatProps.TryGetValue("_Specular", out float sp) ? Math.Clamp(sp, 0f, 1f) : 0f;
         blend = shaderRef ? shaderRef.Blend : BlendKind.Opaque;
         if (blend == BlendKind.Opaque && (renderQueue >= 3000 || albedo.a < 0.999f || floatProps.ContainsKey("_BlurIntensity"))) blend = BlendKind.Alpha;
     }
@@ -149,6 +183,10 @@ public sealed class Material : Object, ICloneableAsset
     internal Color Albedo { get { Resolve(); return albedo; } }
     internal Color Emission { get { Resolve(); return emission; } }
     internal Texture? AlbedoTexture { get { Resolve(); return albedoTex; } }
+    internal Texture? EmissionTexture { get { Resolve(); return emissionTex; } }
+    /// <summary>Scale (x, y) and offset (z, w) of the albedo and emission UVs.</summary>
+    internal System.Numerics.Vector4 Tiling { get { Resolve(); return tiling; } }
+    internal float Specular { get { Resolve(); return specular; } }
     internal BlendKind Blend { get { Resolve(); return blend; } }
 
     Object ICloneableAsset.CloneAsset() => new Material(this) { name = name + "(Clone)" };

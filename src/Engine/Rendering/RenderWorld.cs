@@ -14,6 +14,7 @@ public sealed class RenderWorld : RuntimeModule
     public readonly List<LensFlareComponent> FlareComponents = new();
     public readonly List<DecalProjector> Decals = new();
     public readonly List<TextMesh> Texts = new();
+    public readonly List<LODGroup> LodGroups = new();
 
     /// <summary>After the game's LateUpdate, before drawing.</summary>
     public override int Order => 500;
@@ -61,7 +62,7 @@ public sealed class RenderWorld : RuntimeModule
     protected internal override void Shutdown()
     {
         Renderers.Clear(); Lights.Clear(); Cameras.Clear(); ParticleSystems.Clear();
-        Flares.Clear(); FlareComponents.Clear(); Decals.Clear(); Texts.Clear();
+        Flares.Clear(); FlareComponents.Clear(); Decals.Clear(); Texts.Clear(); LodGroups.Clear();
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public abstract class Renderer : Component
 
     public bool isVisible { get; internal set; }
 
+    /// <summary>Set by the renderer for the camera being drawn: a level of detail other than the shown one owns it.</summary>
+    internal int LodHiddenStamp;
+
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
     public bool receiveShadows { get; set; } = true;
 

@@ -27,22 +27,28 @@ public sealed class Texture2D : Texture
         pixels = new Color[this.width * this.height];
     }
 
-    /// <summary>Reads a PNG (the desktop backend supplies the decoder); null when the file is missing or unreadable.</summary>
+    /// <summary>Reads an image file (PNG, JPEG...); null, with the reason logged, when it is missing or unreadable.</summary>
     public static Texture2D? LoadFromFile(string path)
     {
         if (!File.Exists(path)) { Debug.LogError($"Texture file not found: {path}"); return null; }
-        var decode = Decoder;
-        if (decode is null) { Debug.LogError($"No image decoder is installed to read {path}"); return null; }
-        var result = decode(path);
-        if (result is null) { Debug.LogError($"Could not read the image {path}"); return null; }
-        var (w, h, px) = result.Value;
+        int w, h;
+        byte[] rgba;
+        try { (w, h, rgba) = ImageDecoder.Decode(File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not read the image {path}: {e.Message}");
+            return null;
+        }
         var t = new Texture2D(w, h) { name = Path.GetFileNameWithoutExtension(path) };
-        t.pixels = px;
+        // Files hold the top row first; our rows run from the bottom.
+        for (int y = 0; y < h; y++)
+        {
+            int src = (h - 1 - y) * w * 4, dst = y * w;
+            for (int x = 0; x < w; x++, src += 4)
+                t.pixels[dst + x] = new Color(rgba[src] / 255f, rgba[src + 1] / 255f, rgba[src + 2] / 255f, rgba[src + 3] / 255f);
+        }
         return t;
     }
-
-    /// <summary>Turns an image file into width, height and rows of pixels from the bottom up.</summary>
-    internal static Func<string, (int w, int h, Color[] pixels)?>? Decoder;
 
     /// <summary>Pixel (x, y), y counted from the bottom row.</summary>
     public Color GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];

@@ -89,7 +89,7 @@ public sealed class Sprite : Object
     {
         try
         {
-            var (w, h, rgba) = PngDecoder.Decode(data);
+            var (w, h, rgba) = Engine.Rendering.ImageDecoder.Decode(data);
             return Create(w, h, rgba, border, name);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException)

@@ -49,6 +49,8 @@ public static class TestTrack
         var grass = Lit("Track/Grass", new Color(0.28f, 0.46f, 0.22f));
         var asphalt = Lit("Track/Asphalt", new Color(0.2f, 0.21f, 0.23f));
         var line = Lit("Track/Line", new Color(0.92f, 0.92f, 0.88f));
+        Texture(grass, CityTextures.Grass, new Vector2(800f / CityTextures.GroundTile));
+        Texture(asphalt, CityTextures.Asphalt, new Vector2(RoadWidth / CityTextures.GroundTile, 1f / CityTextures.GroundTile));
 
         var ground = MeshBuilder.Spawn("Ground", MeshBuilder.CreatePlane(GroundSize, GroundSize, 8, 8), Vector3.Zero, Quaternion.Identity, null, grass);
         var groundBox = ground.AddComponent<BoxCollider>();
@@ -71,6 +73,14 @@ public static class TestTrack
     }
 
     static Material Lit(string key, Color c) => VehicleAssets.Paint(key, c);
+
+    /// <summary>The texture carries the colour; the tiles follow the mesh's UVs (the plane's 0..1, the road's metres along).</summary>
+    static void Texture(Material m, Texture2D texture, Vector2 tiles)
+    {
+        m.color = Color.white;
+        m.mainTexture = texture;
+        m.mainTextureScale = tiles;
+    }
 
     static void Sun()
     {
@@ -121,7 +131,8 @@ public static class TestTrack
         var pole = VehicleAssets.Paint("Track/Pole", new Color(0.85f, 0.2f, 0.15f));
         Box("Gate Left", new Vector3(-7.5f, 2.5f, -33.5f), new Vector3(0.4f, 5f, 0.4f), pole);
         Box("Gate Right", new Vector3(7.5f, 2.5f, -33.5f), new Vector3(0.4f, 5f, 0.4f), pole);
-        Box("Gate Top", new Vector3(0f, 5.2f, -33.5f), new Vector3(15.4f, 0.6f, 0.4f), line, collider: false);
+        // A little wider and deeper than the poles, so no face of the beam lies in a pole's face (z-fighting).
+        Box("Gate Top", new Vector3(0f, 5.2f, -33.5f), new Vector3(15.5f, 0.6f, 0.5f), line, collider: false);
     }
 
     static void Ramps()

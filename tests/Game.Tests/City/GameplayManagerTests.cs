@@ -6,7 +6,7 @@ using Vehicle;
 
 namespace Game.Tests.City;
 
-/// <summary>The gameplay scene as the game builds it, from a clean profile.</summary>
+/// <summary>The gameplay scene as the game builds it, from a clean profile; on the test track, which builds fast, unless a test needs the city.</summary>
 public sealed class GameplayManagerTests : CityTest
 {
     const float Dt = 1f / 50f;
@@ -16,11 +16,11 @@ public sealed class GameplayManagerTests : CityTest
 
     void StateSeen(MTRO_GameStates.GameState s) => states.Add(s);
 
-    MTRO_GameplayManager Scene(bool isDay = true, Action<MTRO_GameplayManager>? before = null)
+    MTRO_GameplayManager Scene(bool isDay = true, Action<MTRO_GameplayManager>? before = null, GameplayWorld.Kind world = GameplayWorld.Kind.TestTrack)
     {
         Time.fixedDeltaTime = 0.02f;
         MTRO_Events.OnGameStateChanged += StateSeen;
-        manager = GameplaySceneBuilder.Build(isDay);
+        manager = GameplaySceneBuilder.Build(isDay, world);
         before?.Invoke(manager);
         return manager;
     }
@@ -33,10 +33,12 @@ public sealed class GameplayManagerTests : CityTest
 
     void Run(float seconds) => rt.RunSeconds(seconds, Dt);
 
-    [Fact]
-    public void The_scene_starts_in_countdown_without_control_and_plays_a_tenth_of_a_second_later()
+    [Theory]
+    [InlineData(GameplayWorld.Kind.City)]
+    [InlineData(GameplayWorld.Kind.TestTrack)]
+    public void The_scene_starts_in_countdown_without_control_and_plays_a_tenth_of_a_second_later(GameplayWorld.Kind world)
     {
-        Scene();
+        Scene(world: world);
         rt.RunFrames(1, Dt);
         Assert.Equal(MTRO_GameStates.GameState.Countdown, manager.gameState);
         Assert.NotNull(manager.player);
@@ -57,6 +59,13 @@ public sealed class GameplayManagerTests : CityTest
         Assert.True(index("Player named Hatchback(Clone) spawned.") < index("Game state has been changed to: Countdown."));
         Assert.True(index("Game state has been changed to: Countdown.") < index("Game state has been changed to: Started."));
         Assert.Empty(log.Messages(LogType.Error));
+
+        // The car comes to rest on its wheels at the spawn point.
+        Run(2f);
+        var drop = manager.player.transform.position - manager.spawnPoint!.transform.position;
+        Assert.InRange(drop.Y, -1f, 0.2f);
+        Assert.InRange(new Vector2(drop.X, drop.Z).Length(), 0f, 0.5f);
+        Assert.True(manager.player.CarController.IsGrounded);
     }
 
     [Fact]

@@ -25,8 +25,8 @@ public static class GameplaySceneBuilder
 
     public static void Register() => SceneManager.Register(BuildIndex, SceneName, _ => Build());
 
-    /// <summary>Builds the scene and returns its gameplay manager (which starts on the next frame).</summary>
-    public static MTRO_GameplayManager Build(bool isDay = true)
+    /// <summary>Builds the scene in the given world and returns its gameplay manager (which starts on the next frame).</summary>
+    public static MTRO_GameplayManager Build(bool isDay = true, GameplayWorld.Kind world = GameplayWorld.Kind.City)
     {
         VehicleAssets.Install();
         // The scene's own free-roam objective, in the settings before the framework's assets are put in, so
@@ -36,20 +36,21 @@ public static class GameplaySceneBuilder
         if (settings) settings!.defaultMission = free;
         CityFrameworkAssets.Install();
         GivePlayerComponents();
-        var world = GameplayWorld.Build(!isDay, LevelCount);
+        var layout = GameplayWorld.Build(world, !isDay, LevelCount);
 
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
         Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
-        Levels(world.finishPoints);
+        Levels(layout.finishes);
         Display();
-        TestTrackChaseCamera.Create(null);
+        // The city reaches far: the camera sees to the fog.
+        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
-        spawn.transform.SetPositionAndRotation(world.spawnPosition, world.spawnRotation);
+        spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();
@@ -90,7 +91,7 @@ public static class GameplaySceneBuilder
         return mission;
     });
 
-    static void Levels(Vector3[] finishes)
+    static void Levels(GameplayWorld.Finish[] finishes)
     {
         var gate = VehicleAssets.Paint("Gameplay/Finish", new Color(0.2f, 0.85f, 0.4f), new Color(0.1f, 0.5f, 0.2f));
         Inactive(nameof(LevelManager), go =>
@@ -100,7 +101,7 @@ public static class GameplaySceneBuilder
             {
                 var root = new GameObject("Level " + (i + 1));
                 root.transform.SetParent(go.transform, false);
-                var finish = MeshBuilder.Spawn("Finish", MeshBuilder.CreateBox(new Vector3(12f, 0.1f, 2f)), finishes[i] + new Vector3(0f, 0.05f, 0f), Quaternion.Identity, root.transform, gate);
+                var finish = MeshBuilder.Spawn("Finish", MeshBuilder.CreateBox(new Vector3(12f, 0.1f, 2f)), finishes[i].position + new Vector3(0f, 0.05f, 0f), finishes[i].rotation, root.transform, gate);
                 var trigger = finish.AddComponent<BoxCollider>();
                 trigger.isTrigger = true;
                 trigger.size = new Vector3(12f, 4f, 2f);
