@@ -2,6 +2,7 @@ using City;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using GameLayer;
 using Vehicle;
 
 namespace Game.Content;
@@ -29,6 +30,9 @@ public static class MainMenuSceneBuilder
         GameplaySceneBuilder.GivePlayerComponents();
 
         _ = VDYN_SceneManager.Instance;
+        // The ads wrapper normally comes from the loading screen; a menu opened on its own starts it here so
+        // its rewarded ads are loaded by the time they are asked for.
+        _ = MaxAdsUtil.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.MainMenu;
 
         var spawn = Hall(out var plinth);

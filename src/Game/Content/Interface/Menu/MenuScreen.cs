@@ -341,7 +341,7 @@ public static class MenuScreen
         remove.onClick.AddListener(() => { if (cartRow.item is not null) removeItem.item = cartRow.item; removeItem.OnClick(); });
         template.gameObject.SetActive(false);
         ui.cartItemReference = cartRow;
-        info.cartTotal = Label(parent, "Cart Total", "Cart is empty", 15, Muted, new Vector2(0, y), new Vector2(300, 26), TextAnchor.MiddleCenter);
+        info.cartTotal = Label(parent, "Cart Total", "Cart is empty", 15, Muted, new Vector2(0, y + 26), new Vector2(300, 24), TextAnchor.MiddleRight);
         y -= 40;
         Button(parent, "Buy Cart", "BUY CART [K]", new Vector2(-76, y), new Vector2(146, 36), Good, 16, KeyCode.K, ui.PurchaseCart);
         Button(parent, "Clear Cart", "CLEAR [X]", new Vector2(76, y), new Vector2(146, 36), Row, 16, KeyCode.X, ui.ClearCart)

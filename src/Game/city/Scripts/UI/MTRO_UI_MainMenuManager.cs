@@ -114,16 +114,14 @@ public class MTRO_UI_MainMenuManager : AMTRO_Manager
         }
     }
 
-    void MarkShopEntry(int i)
+    void MarkShopEntry(int i) => MarkEntries(carUIBtnItems, i, false);
+
+    // Every entry gets the normal look and loses its mark; entry i gets the selected look (and mark).
+    static void MarkEntries<T>(List<T> entries, int i, bool showMark) where T : CarBtnItem
     {
-        foreach (var e in carUIBtnItems)
-        {
-            if (!e) continue;
-            if (e.Bg && e.Bgs.Length > 1) e.Bg!.sprite = e.Bgs[1];
-            if (e.SelectBg) e.SelectBg!.SetActive(false);
-        }
-        if (i >= 0 && i < carUIBtnItems.Count && carUIBtnItems[i] && carUIBtnItems[i].Bg && carUIBtnItems[i].Bgs.Length > 0)
-            carUIBtnItems[i].Bg!.sprite = carUIBtnItems[i].Bgs[0];
+        for (int k = 0; k < entries.Count; k++)
+            if (entries[k]) entries[k].Mark(false, false);
+        if (i >= 0 && i < entries.Count && entries[i]) entries[i].Mark(true, showMark);
     }
 
     static void Show(Component? c, bool on)
@@ -167,18 +165,7 @@ public class MTRO_UI_MainMenuManager : AMTRO_Manager
         if (!manager) return;
         manager!.selectedVehicleIndex = i;
         EnableVehicle();
-        foreach (var e in carRefitBtnItems)
-        {
-            if (!e) continue;
-            if (e.Bg && e.Bgs.Length > 1) e.Bg!.sprite = e.Bgs[1];
-            if (e.SelectBg) e.SelectBg!.SetActive(false);
-        }
-        if (i >= 0 && i < carRefitBtnItems.Count && carRefitBtnItems[i])
-        {
-            var e = carRefitBtnItems[i];
-            if (e.Bg && e.Bgs.Length > 0) e.Bg!.sprite = e.Bgs[0];
-            if (e.SelectBg) e.SelectBg!.SetActive(true);
-        }
+        MarkEntries(carRefitBtnItems, i, true);
         SelectVehicle();
     }
 
