@@ -235,4 +235,23 @@ public sealed class GarageInterfaceTests : GarageTest
         Assert.Equal("+600", ui.ADCoinText!.text);
         Assert.True(log.Contains("Ad interval reset to 30 seconds."));
     }
+
+    [Fact]
+    public void An_interstitial_is_asked_for_every_30_seconds_and_a_reward_restarts_the_wait()
+    {
+        Open();
+        const string reset = "Ad interval reset to 30 seconds.";
+        Frames(27, 1f);
+        Assert.Equal(0, log.Count(reset));
+        Frames(3, 1f);
+        Assert.Equal(1, log.Count(reset));
+        // A coin reward 20 s into the next wait starts it again: the next request comes 30 s after the reward.
+        Frames(20, 1f);
+        ui.AddCoinReward();
+        Assert.Equal(2, log.Count(reset));
+        Frames(28, 1f);
+        Assert.Equal(2, log.Count(reset));
+        Frames(3, 1f);
+        Assert.Equal(3, log.Count(reset));
+    }
 }
