@@ -55,7 +55,7 @@ public static class MainMenuSceneBuilder
     static Material Lit(Color c, float specular = 0.1f)
     {
         var m = new Material(Shader.Find("Lit")) { color = c };
-        m.SetFloat("_Glossiness", specular);
+        m.SetFloat("_Specular", specular);
         return m;
     }
 

@@ -305,7 +305,8 @@ public class MTRO_MainMenuManager : AMTRO_Manager
         var settings = MTRO_Settings.Instance;
         int menu = settings ? settings!.mainMenuSceneIndex : 1;
         int scene = MTRO.GetScene();
-        if (scene <= menu) MTRO.SetScene(DefaultGameplayScene);
+        // The loading screen and the menu come first in the build list; neither is a place to play.
+        if (scene <= Math.Max(menu, 1)) MTRO.SetScene(DefaultGameplayScene);
         MTRO.StartGameplayScene();
     }
 
