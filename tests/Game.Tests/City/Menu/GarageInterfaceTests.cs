@@ -158,6 +158,39 @@ public sealed class GarageInterfaceTests : GarageTest
         Assert.Equal(MTRO_UI_MainMenuManager.SpeedFill(car.Differential!.finalDriveRatio), ui.vehicleStats_Speed!.fillAmount, 4);
         Assert.Equal(MTRO_UI_MainMenuManager.HandlingFill(car.Stability!.tractionHelperStrength, car.Stability.steerHelperStrength),
             ui.vehicleStats_Handling!.fillAmount, 4);
+        var upgrades = car.Customizer!.UpgradeManager!;
+        // A part that has not taken its stock value yet is read at the car's own.
+        float defEngine = upgrades.Engine.defEngine > 0f ? upgrades.Engine.defEngine : car.Engine.maximumTorqueAsNM;
+        Assert.Equal(MTRO_UI_MainMenuManager.UpgradedEngineFill(defEngine, upgrades.Engine.efficiency),
+            ui.vehicleStats_Engine_Upgraded!.fillAmount, 4);
+        Assert.True(ui.vehicleStats_Engine_Upgraded.fillAmount > ui.vehicleStats_Engine.fillAmount);
+        Assert.True(ui.vehicleStats_Speed_Upgraded!.fillAmount > ui.vehicleStats_Speed.fillAmount);
+    }
+
+    [Fact]
+    public void An_upgrade_click_fits_the_next_level_which_the_cart_keeps_or_takes_back()
+    {
+        Open();
+        var upgrades = manager.currentVehicle!.Customizer!.UpgradeManager!;
+        var row = Engine.Object.FindObjectsByType<VDYN_UI_Upgrade>().First(r => r.upgradeClass == VDYN_UI_Upgrade.UpgradeClass.Engine);
+        var button = row.GetComponent<Button>()!;
+        button.onClick.Invoke();
+        Assert.Equal(1, upgrades.EngineLevel);
+        Assert.Equal("1", row.levelText!.text);
+        Assert.Single(manager.itemsInCart);
+        ui.ClearCart();
+        Frames(2);
+        Assert.Equal(0, upgrades.EngineLevel);
+        Assert.Equal("0", row.levelText.text);
+
+        int before = MTRO.GetMoney();
+        button.onClick.Invoke();
+        ui.PurchaseCart();
+        Frames(2);
+        Assert.Equal(before - MTRO_UI_PurchaseUpgrade.PriceFor(1000, 0), MTRO.GetMoney());
+        manager.LoadCustomization();
+        manager.ApplyCustomization();
+        Assert.Equal(1, upgrades.EngineLevel);
     }
 
     [Fact]

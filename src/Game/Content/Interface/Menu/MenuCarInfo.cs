@@ -1,15 +1,17 @@
 using System.Globalization;
 using City;
 using Engine.UI;
+using Vehicle;
 
 namespace Game.Content;
 
-/// <summary>The showroom's captions: the shown car's name, its price or "OWNED", the player's money and the cart rows.</summary>
+/// <summary>The showroom's captions: the shown car's name, its price or "OWNED", the player's money, the cart rows and the upgrade levels.</summary>
 public class MenuCarInfo : MonoBehaviour
 {
     public Text? carName, carPrice, money, cartTotal;
     public Button? buyButton;
     public Text? buyLabel;
+    public VDYN_UI_Upgrade[] upgradeRows = Array.Empty<VDYN_UI_Upgrade>();
 
     int shownIndex = -1, shownMoney = int.MinValue, shownCart = -1;
     bool shownOwned;
@@ -31,6 +33,8 @@ public class MenuCarInfo : MonoBehaviour
             if (carPrice) carPrice!.text = owned ? "OWNED" : price;
             if (buyLabel) buyLabel!.text = "BUY " + price;
             if (buyButton) buyButton!.gameObject.SetActive(!owned);
+            foreach (var row in upgradeRows)
+                if (row) row.ShowLevel();
         }
         if (cash != shownMoney)
         {
@@ -40,6 +44,9 @@ public class MenuCarInfo : MonoBehaviour
         if (manager.itemsInCart.Count != shownCart)
         {
             shownCart = manager.itemsInCart.Count;
+            // A cleared cart takes back a tried-on level.
+            foreach (var row in upgradeRows)
+                if (row) row.ShowLevel();
             var ui = MTRO_UI_MainMenuManager.Instance;
             if (ui) ui!.UpdateCartItemsList();
             int sum = 0;

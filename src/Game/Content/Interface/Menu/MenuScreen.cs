@@ -259,9 +259,13 @@ public static class MenuScreen
         y -= 6;
         Label(side, "Upgrade Heading", "UPGRADES  (to the cart)", 16, Muted, new Vector2(0, y), new Vector2(300, 24));
         y -= 30;
-        UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeEngine, "_Engine", "Engine upgrade", 1000), "Engine", KeyCode.E, y); y -= 34;
-        UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeHandling, "_Handling", "Handling upgrade", 800), "Handling", KeyCode.H, y); y -= 34;
-        UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeSpeed, "_Speed", "Speed upgrade", 1200), "Speed", KeyCode.S, y); y -= 40;
+        info.upgradeRows = new[]
+        {
+            UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeEngine, "_Engine", "Engine upgrade", 1000), VDYN_UI_Upgrade.UpgradeClass.Engine, KeyCode.E, y),
+            UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeHandling, "_Handling", "Handling upgrade", 800), VDYN_UI_Upgrade.UpgradeClass.Handling, KeyCode.H, y - 34),
+            UpgradeRow(side, new MTRO_CartItem(MTRO_CartItem.CartItemType.UpgradeSpeed, "_Speed", "Speed upgrade", 1200), VDYN_UI_Upgrade.UpgradeClass.Speed, KeyCode.S, y - 68),
+        };
+        y -= 108;
         Cart(side, ui, info, y);
     }
 
@@ -303,12 +307,13 @@ public static class MenuScreen
         row.gameObject.GetComponent<MenuKey>()!.key = key;
     }
 
-    static void UpgradeRow(Transform parent, MTRO_CartItem item, string name, KeyCode key, float y)
+    static VDYN_UI_Upgrade UpgradeRow(Transform parent, MTRO_CartItem item, VDYN_UI_Upgrade.UpgradeClass kind, KeyCode key, float y)
     {
-        var row = UIBuilder.Image(parent, name + " Upgrade", Row, new Vector2(300, 30), UIBuilder.RoundedSprite, true);
+        var row = UIBuilder.Image(parent, kind + " Upgrade", Row, new Vector2(300, 30), UIBuilder.RoundedSprite, true);
         row.rectTransform.anchoredPosition = new Vector2(0, y);
         Label(row.transform, "Name", "[" + key + "] " + item.itemName, 15, Ink, new Vector2(-40, 0), new Vector2(200, 26));
         var upgrade = row.gameObject.AddComponent<VDYN_UI_Upgrade>();
+        upgrade.upgradeClass = kind;
         upgrade.levelText = Label(row.transform, "Level", "0", 15, Muted, new Vector2(50, 0), new Vector2(40, 26), TextAnchor.MiddleCenter);
         var panel = UIBuilder.Rect("Price Panel", row.transform, new Vector2(100, 26));
         panel.anchoredPosition = new Vector2(96, 0);
@@ -320,8 +325,29 @@ public static class MenuScreen
         buy.upgradeRow = upgrade;
         buy.pricePanel = panel.gameObject;
         buy.priceText = price;
-        button.onClick.AddListener(buy.OnPointerClick);
+        button.onClick.AddListener(() => TryOnUpgrade(buy, upgrade));
         row.gameObject.AddComponent<MTRO_UI_KeyInvoker>().invokerKey = key;
+        return upgrade;
+    }
+
+    // The click offers the next level to the cart and fits it to the shown car; buying the cart keeps it,
+    // clearing the cart takes the car back to its saved look.
+    static void TryOnUpgrade(MTRO_UI_PurchaseUpgrade buy, VDYN_UI_Upgrade row)
+    {
+        var m = Manager;
+        if (!m || m!.itemsInCart.Count > 0) return;
+        buy.OnPointerClick();
+        if (!m.itemsInCart.Contains(buy.item)) return;
+        var upgrades = VDYN_UI_Upgrade.PlayerUpgrades();
+        if (!upgrades) return;
+        switch (row.upgradeClass)
+        {
+            case VDYN_UI_Upgrade.UpgradeClass.Engine: upgrades!.UpgradeEngine(); break;
+            case VDYN_UI_Upgrade.UpgradeClass.Handling: upgrades!.UpgradeHandling(); break;
+            case VDYN_UI_Upgrade.UpgradeClass.Brake: upgrades!.UpgradeBrake(); break;
+            default: upgrades!.UpgradeSpeed(); break;
+        }
+        row.ShowLevel();
     }
 
     static void Cart(Transform parent, MTRO_UI_MainMenuManager ui, MenuCarInfo info, float y)

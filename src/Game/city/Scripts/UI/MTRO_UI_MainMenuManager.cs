@@ -514,8 +514,18 @@ public class MTRO_UI_MainMenuManager : AMTRO_Manager
     static (float engine, float handling, float speed) UpgradedFills(VDYN_CarController car)
     {
         var customizer = car.Customizer;
-        if (!customizer) return (0f, 0f, 0f);
-        return (0f, 0f, 0f);
+        var upgrades = customizer ? customizer!.UpgradeManager : null;
+        if (!upgrades) return (0f, 0f, 0f);
+        var engine = upgrades!.Engine;
+        var handling = upgrades.Handling;
+        var speed = upgrades.Speed;
+        // A part that has not yet taken its stock value reads it from the car, as it will when it does.
+        float defEngine = engine.defEngine > 0f ? engine.defEngine : car.Engine ? car.Engine!.maximumTorqueAsNM : 0f;
+        float defHandling = handling.defHandling > 0f ? handling.defHandling : car.Stability ? car.Stability!.tractionHelperStrength : 0f;
+        float defRatio = speed.defRatio > 0f ? speed.defRatio : car.Differential ? car.Differential!.finalDriveRatio : 0f;
+        return (UpgradedEngineFill(defEngine, engine.efficiency),
+            UpgradedHandlingFill(defHandling, handling.efficiency),
+            UpgradedSpeedFill(defRatio, speed.efficiency));
     }
 
     static void Fill(Image? image, float value)

@@ -50,12 +50,12 @@ public class MTRO_UI_PurchaseUpgrade : AMTRO_Component
 
     protected override void Update() => CheckPurchase();
 
-    /// <summary>What enabling the button runs: the price check, then the row's own refresh of its level text.</summary>
+    /// <summary>What enabling the button runs: the price check, then the row's enable step, which rewrites its level text.</summary>
     public void OnEnabledRefresh()
     {
         CheckPurchase();
         var row = Row;
-        if (row) row!.Refresh();
+        if (row) row!.ShowLevel();
     }
 
     public bool CheckPurchase()
