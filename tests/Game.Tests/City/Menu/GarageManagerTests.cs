@@ -199,4 +199,26 @@ public sealed class GarageManagerTests : GarageTest
         Assert.Equal(new Vector3(0f, 1.5f, 15f), m.spawnPoint!.transform.position);
         Assert.Equal(5, m.spawnedVehicles.Count);
     }
+
+    [Fact]
+    public void A_bought_paint_goes_on_the_shown_car_and_into_its_saved_look_and_an_unpaid_one_does_not()
+    {
+        Open();
+        var customizer = manager.currentVehicle!.Customizer!;
+        var rows = Engine.Object.FindObjectsByType<PaintItem>();
+        var red = rows.First(p => p.item!.item.saveKey == "Shop_Paint_Red");
+        var blue = rows.First(p => p.item!.item.saveKey == "Shop_Paint_Blue");
+        MTRO.ChangeMoney(600 - MTRO.GetMoney());
+        foreach (var h in red.GetComponents<Engine.UI.IPointerClickHandler>())
+            if (h is not Engine.UI.Selectable) h.OnPointerClick(null!);
+        Assert.Equal(100, MTRO.GetMoney());
+        Assert.Equal(red.color, customizer.PaintManager!.color);
+        string saved = PlayerPrefs.GetString(customizer.saveFileName);
+
+        foreach (var h in blue.GetComponents<Engine.UI.IPointerClickHandler>())
+            if (h is not Engine.UI.Selectable) h.OnPointerClick(null!);
+        Assert.Equal("Not enough money to purchase the cart!", Informed);
+        Assert.Equal(red.color, customizer.PaintManager.color);
+        Assert.Equal(saved, PlayerPrefs.GetString(customizer.saveFileName));
+    }
 }

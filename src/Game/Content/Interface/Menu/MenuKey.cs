@@ -1,16 +1,18 @@
-using City;
 using Engine.Input;
+using Engine.UI;
 
 namespace Game.Content;
 
-/// <summary>A key that clicks a shop item's buy button, as a pointer click would.</summary>
+/// <summary>A key that clicks a shop row, as a pointer click would: every click handler on the row, in order.</summary>
 public class MenuKey : MonoBehaviour
 {
     public KeyCode key;
-    public MTRO_UI_PurchaseItem? item;
 
     protected override void Update()
     {
-        if (item && key != KeyCode.None && Input.GetKeyDown(key)) item!.OnPointerClick(null);
+        if (key == KeyCode.None || !Input.GetKeyDown(key)) return;
+        // The row's button has no listeners of its own; it only carries the interactable state.
+        foreach (var handler in GetComponents<IPointerClickHandler>())
+            if (handler is not Selectable) handler.OnPointerClick(null!);
     }
 }

@@ -33,6 +33,13 @@ public static class MenuScreen
         new(MTRO_CartItem.CartItemType.Spoiler, "Shop_Spoiler_Wing", "Spoiler: Rear wing", 1500),
         new(MTRO_CartItem.CartItemType.Neon, "Shop_Neon_Cyan", "Neon: Cyan glow", 800),
     };
+    static Color? PaintColor(string saveKey) => saveKey switch
+    {
+        "Shop_Paint_Red" => new Color(0.85f, 0.08f, 0.06f),
+        "Shop_Paint_Blue" => new Color(0.08f, 0.2f, 0.7f),
+        _ => null,
+    };
+
     static readonly KeyCode[] ItemKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
 
     /// <summary>Cars offered for a limited time, by position: the first two for an hour, the third for half an hour.</summary>
@@ -303,8 +310,13 @@ public static class MenuScreen
         purchase.item = new MTRO_CartItem(item.itemType, item.saveKey, item.itemName, item.price);
         purchase.priceText = price;
         row.gameObject.AddComponent<OwnedMark>().Watch(purchase, owned);
-        row.gameObject.AddComponent<MenuKey>().item = purchase;
-        row.gameObject.GetComponent<MenuKey>()!.key = key;
+        if (PaintColor(item.saveKey) is { } color)
+        {
+            var paint = row.gameObject.AddComponent<PaintItem>();
+            paint.item = purchase;
+            paint.color = color;
+        }
+        row.gameObject.AddComponent<MenuKey>().key = key;
     }
 
     static VDYN_UI_Upgrade UpgradeRow(Transform parent, MTRO_CartItem item, VDYN_UI_Upgrade.UpgradeClass kind, KeyCode key, float y)
