@@ -41,7 +41,9 @@ public static class GameplaySceneBuilder
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
-        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        var positions = Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        // The city's missions and their markers; the test track has none.
+        if (layout.city is not null) CityMissions.Build(layout.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
         Display();
@@ -151,6 +153,7 @@ public static class GameplaySceneBuilder
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
+        MissionPanels.Build(root, ui);
     }
 
     static Text Corner(Transform root, string name, Vector2 offset, Color color)
