@@ -15,6 +15,8 @@ public class MTRO_UI_PurchaseUpgrade : AMTRO_Component
     public VDYN_UI_Upgrade? upgradeRow;
     public bool isUpgraded;
 
+    int shownPrice = int.MinValue;
+
     VDYN_UI_Upgrade? Row
     {
         get
@@ -64,7 +66,16 @@ public class MTRO_UI_PurchaseUpgrade : AMTRO_Component
         int level = UpgradeLevel;
         isUpgraded = level >= maximumLevel;
         if (pricePanel) pricePanel!.SetActive(level < maximumLevel);
-        if (priceText) priceText!.text = isUpgraded ? "" : "$" + UpgradePrice.ToString("F0", CultureInfo.InvariantCulture);
+        if (priceText)
+        {
+            // Runs every frame: the text is rebuilt only when the price changes.
+            int price = isUpgraded ? -1 : UpgradePrice;
+            if (price != shownPrice || priceText!.text.Length == 0 != isUpgraded)
+            {
+                shownPrice = price;
+                priceText!.text = isUpgraded ? "" : "$" + price.ToString("F0", CultureInfo.InvariantCulture);
+            }
+        }
         return isUpgraded;
     }
 
