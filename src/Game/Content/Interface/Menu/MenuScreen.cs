@@ -33,6 +33,8 @@ public static class MenuScreen
         new(MTRO_CartItem.CartItemType.Spoiler, "Shop_Spoiler_Wing", "Spoiler: Rear wing", 1500),
         new(MTRO_CartItem.CartItemType.Neon, "Shop_Neon_Cyan", "Neon: Cyan glow", 800),
     };
+
+    // The colours the two paint items put on the car.
     static Color? PaintColor(string saveKey) => saveKey switch
     {
         "Shop_Paint_Red" => new Color(0.85f, 0.08f, 0.06f),
