@@ -48,11 +48,16 @@ public static class GameplaySceneBuilder
         Levels(layout.finishes);
         Display();
         // The city reaches far: the camera sees to the fog.
-        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
+        var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
+        camera.farClipPlane = 1200f;
+        // Traffic rides the city's lanes, in a ring round the camera.
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay);
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        // No traffic car appears on top of the player's car where it starts.
+        spawn.AddComponent<Traffic.FLW_DontSpawnAround>();
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();
