@@ -1,4 +1,5 @@
 using Engine.UI;
+using GameLayer;
 
 namespace City;
 
@@ -13,6 +14,10 @@ public class MTRO_UI_Manager : AMTRO_Manager
     public GameObject? bustedLabel;
     public Text? policeFineText;
     public Text? currentTime;
+    // The race's ranking board rows, its flags, the fastest lap and the lap counter.
+    public RaceRankItem?[] RaceRankItems = Array.Empty<RaceRankItem?>();
+    public Sprite?[] FLAFs = Array.Empty<Sprite?>();
+    public Text? FastTime, LapPercentage;
     public GameObject? WinPanel;
     public MTRO_Player? wreckedPlayer;
 
