@@ -45,6 +45,12 @@ public static class GameplaySceneBuilder
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
         Display();
+        // The races on the city's circuits, their lap book and their board.
+        new GameObject(nameof(RaceManager)).AddComponent<RaceManager>();
+        var missions = MTRO_MissionObjectiveManager.Instance;
+        if (missions) RaceBuilder.BuildCityRaces(missions!.transform);
+        var display = MTRO_UI_Manager.Instance;
+        if (display) RaceBoardBuilder.Build(display!);
         // The city reaches far: the camera sees to the fog.
         TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
         DrivingInterface.Build();

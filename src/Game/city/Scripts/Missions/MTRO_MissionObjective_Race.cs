@@ -177,6 +177,7 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
             if (!r) continue;
             VDYN.Transport(r.CarController, shuffledPositions[i], shuffledRotations[i]);
             r.GetClosestWaypoint();
+            AimAhead(r.AI, r.transform);
         }
         var player = Player;
         if (player && shuffledPositions.Count > 0)
@@ -202,6 +203,21 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
         Debug.Log("位置已随机重置完成");
     }
 
+    /// <summary>
+    /// On the grid the nearest waypoint can lie just behind the car; an AI that aims at it turns round, so it
+    /// aims at the next one instead.
+    /// </summary>
+    public static void AimAhead(VDYN_AI? ai, Transform car)
+    {
+        if (!ai || !ai!.waypointsContainer) return;
+        var waypoints = ai.waypointsContainer!.waypoints;
+        int n = waypoints.Count;
+        if (n == 0 || ai.currentWaypointIndex < 0 || ai.currentWaypointIndex >= n) return;
+        var w = waypoints[ai.currentWaypointIndex];
+        if (w && Vector3.Dot(w.transform.position - car.position, car.forward) < 0f)
+            ai.currentWaypointIndex = (ai.currentWaypointIndex + 1) % n;
+    }
+
     // Laps and the start time are counted from the end of the countdown, never from before it.
     void ResetLaps(float startTime)
     {
@@ -221,6 +237,8 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
         foreach (var r in racers)
         {
             if (!r) continue;
+            // The racers' own enable points them at the nearest waypoint after the grid is laid out.
+            AimAhead(r.AI, r.transform);
             var car = r.CarController;
             if (car) car!.canControl = true;
         }

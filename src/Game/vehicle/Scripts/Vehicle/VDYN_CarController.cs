@@ -129,10 +129,13 @@ public class VDYN_CarController : VDYN_MainComponent
         if (audio) audio!.DeflateWheel();
     }
 
+    // Driven by an AI that is switched on; a car whose AI is off is a plain car.
     bool IsAIDriven()
     {
         var addons = OtherAddonsManager;
-        return addons && addons!.AI;
+        if (!addons) return false;
+        var ai = addons!.AI;
+        return ai && ai!.isActiveAndEnabled;
     }
 
     protected override void OnEnable()
