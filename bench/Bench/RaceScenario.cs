@@ -95,6 +95,9 @@ public sealed class RaceScenario : IBenchmark
             manager.currentMission = race;
             race.gameObject.SetActive(true);
             manager.StartMission(0f);
+            // As the mission flow does on entry: the traffic goes.
+            MTRO.DisableTrafficForAWhile();
+            MTRO_Events.Event_OnMissionChanged();
             var positioner = manager.player!.GetComponent<MTRO_RacePositioner>()!;
             ai.currentWaypointIndex = Math.Max(0, positioner.currentWaypointIndex);
             MTRO_MissionObjective_Race.AimAhead(ai, manager.player.transform);

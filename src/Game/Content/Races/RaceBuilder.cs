@@ -26,7 +26,7 @@ public static class RaceBuilder
     /// <summary>The racers aim at the next waypoint this close to the one before: late enough that they take the city's square corners without clipping the kerb.</summary>
     public const int PassDistance = 8;
     /// <summary>The racers' top speeds, km/h, by grid order: a little under the circuit's 70, so a driver who keeps the pace wins.</summary>
-    public static readonly float[] RacerTopSpeeds = { 64f, 60f, 56f };
+    public static readonly float[] RacerTopSpeeds = { 60f, 57f, 54f };
 
     /// <summary>The two races of the city: the ring boulevard and the avenue loop.</summary>
     public static readonly (string name, string circuit, string[] cars)[] CityRaces =

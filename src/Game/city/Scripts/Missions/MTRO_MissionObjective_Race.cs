@@ -198,9 +198,27 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
             if (car) car!.canControl = false;
             r.damage = 0f;
         }
-        // Every race starts from nothing credited, so a second race ranks as fairly as the first.
-        foreach (var p in racePositioners) if (p) p.ResetDistance();
+        // Every race starts from clean distances, measured from the line, so a second race ranks as fairly as the first.
+        int line = LineWaypoint();
+        foreach (var p in racePositioners) if (p) p.ResetDistance(line);
         Debug.Log("位置已随机重置完成");
+    }
+
+    // The waypoint nearest the finish line; the first without one.
+    int LineWaypoint()
+    {
+        if (!finisher || !waypointPath) return 0;
+        var w = waypointPath!.waypoints;
+        var at = finisher!.transform.position;
+        int best = 0;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < w.Count; i++)
+        {
+            if (!w[i]) continue;
+            float d = Vector3.Distance(at, w[i].transform.position);
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        return best;
     }
 
     /// <summary>

@@ -18,12 +18,32 @@ public class MTRO_RacePositioner : AMTRO_Component
         if (waypointPath) GetClosestWaypoint();
     }
 
-    /// <summary>Back to nothing credited, heading for the nearest waypoint; every race starts here.</summary>
-    public void ResetDistance()
+    /// <summary>
+    /// Back to the start of a race: heading for the nearest waypoint, credited with the path from the
+    /// waypoint <paramref name="reference"/> (the line) up to the last one passed, negative behind it. Every
+    /// car is then measured from the same place, wherever it stands on the grid.
+    /// </summary>
+    public void ResetDistance(int reference)
     {
         totalDistance = 0f;
         distanceToWaypoint = 0f;
-        if (waypointPath) GetClosestWaypoint();
+        if (!waypointPath) return;
+        GetClosestWaypoint();
+        var w = waypointPath!.waypoints;
+        int n = w.Count;
+        if (n < 2 || currentWaypointIndex < 0) return;
+        reference = ((reference % n) + n) % n;
+        int passed = (currentWaypointIndex - 1 + n) % n;
+        float ahead = 0f, lap = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            int a = (reference + i) % n, b = (a + 1) % n;
+            if (!w[a] || !w[b]) return;
+            float seg = Vector3.Distance(w[a].transform.position, w[b].transform.position);
+            if (a == passed) ahead = lap;
+            lap += seg;
+        }
+        totalDistance = ahead > lap / 2f ? ahead - lap : ahead;
     }
 
     public void GetClosestWaypoint()
