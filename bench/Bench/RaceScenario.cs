@@ -40,7 +40,7 @@ public sealed class RaceScenario : IBenchmark
             var race = Array.Find(Engine.Object.FindObjectsByType<MTRO_MissionObjective_Race>(FindObjectsInactive.Include), r => r.gameObject.name.EndsWith("Ring"))!;
             var car = manager.player!.CarController;
             var ai = CarTemplateBuilder.Child(car.OtherAddonsManager!.gameObject, "AI", Vector3.Zero).AddComponent<VDYN_AI>();
-            ai.waypointsContainer = race.waypointPath;
+            ai.waypointsContainer = RaceBuilder.OffsetCircuit(race.waypointPath!, RaceBuilder.LaneOffset, "Overtaking Lane");
             ai.nextWaypointPassDistance = RaceBuilder.PassDistance;
 
             foreach (var (label, slow, wantWin) in new[] { ("fast", false, true), ("slow", true, false), ("again", false, true) }.Take(args.Contains("--one") ? 1 : 3))
@@ -99,12 +99,12 @@ public sealed class RaceScenario : IBenchmark
             MTRO.DisableTrafficForAWhile();
             MTRO_Events.Event_OnMissionChanged();
             var positioner = manager.player!.GetComponent<MTRO_RacePositioner>()!;
-            ai.currentWaypointIndex = Math.Max(0, positioner.currentWaypointIndex);
+            ai.currentWaypointIndex = Math.Max(0, positioner.currentWaypointIndex) % ai.waypointsContainer!.waypoints.Count;
             MTRO_MissionObjective_Race.AimAhead(ai, manager.player.transform);
-            while (!done && Time.time - start < (trace ? 150f : LongestRace))
+            while (!done && Time.time - start < LongestRace)
             {
                 rt.RunFrames(1, Dt);
-                if (trace && (int)((Time.time - start) / Dt) % 500 == 0) Trace(race, manager, Time.time - start);
+                if (trace && (int)((Time.time - start) / Dt) % 1000 == 0) Trace(race, manager, Time.time - start);
                 foreach (var r in race.racers)
                     if (r.finished && !finishAt.ContainsKey(r)) finishAt[r] = Time.time - start;
             }

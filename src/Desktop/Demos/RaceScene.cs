@@ -51,7 +51,7 @@ public sealed class RaceDirector : MonoBehaviour
             if (!race) return;
             var car = manager.player!.CarController;
             var ai = CarTemplateBuilder.Child(car.OtherAddonsManager!.gameObject, "AI", Vector3.Zero).AddComponent<VDYN_AI>();
-            ai.waypointsContainer = race!.waypointPath;
+            ai.waypointsContainer = RaceBuilder.OffsetCircuit(race!.waypointPath!, RaceBuilder.LaneOffset, "Overtaking Lane");
             ai.nextWaypointPassDistance = RaceBuilder.PassDistance;
             manager.currentMission = race;
             race.gameObject.SetActive(true);

@@ -25,6 +25,8 @@ public static class RaceBuilder
     public const float LimitAverageKmh = 30f;
     /// <summary>The racers aim at the next waypoint this close to the one before: late enough that they take the city's square corners without clipping the kerb.</summary>
     public const int PassDistance = 8;
+    /// <summary>From one lane's centre to the next, m.</summary>
+    public const float LaneOffset = 3.4f;
     /// <summary>The racers' top speeds, km/h, by grid order: a little under the circuit's 70, so a driver who keeps the pace wins.</summary>
     public static readonly float[] RacerTopSpeeds = { 60f, 57f, 54f };
 
@@ -201,6 +203,31 @@ public static class RaceBuilder
         float l = 0f;
         for (int i = 0; i < points.Count; i++) l += Vector3.Distance(points[i], points[(i + 1) % points.Count]);
         return l;
+    }
+
+    /// <summary>
+    /// A copy of the circuit moved <paramref name="offset"/> metres to the right of the direction of travel
+    /// (the next lane out), with the same speeds: a line to overtake the racers on.
+    /// </summary>
+    public static VDYN_AIWaypointsContainer OffsetCircuit(VDYN_AIWaypointsContainer circuit, float offset, string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var w = circuit.waypoints;
+        int n = w.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var here = w[i].transform.position;
+            var dir = Flat(w[(i + 1) % n].transform.position - w[(i - 1 + n) % n].transform.position);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+            var copy = new GameObject("Waypoint " + i);
+            copy.transform.SetParent(go.transform, false);
+            copy.transform.position = here + right * offset;
+            copy.AddComponent<VDYN_Waypoint>().targetSpeed = w[i].targetSpeed;
+        }
+        var container = go.AddComponent<VDYN_AIWaypointsContainer>();
+        go.SetActive(true);
+        return container;
     }
 
     static Vector3 Flat(Vector3 v)
