@@ -92,12 +92,9 @@ public sealed class RaceScenario : IBenchmark
         float start = Time.time;
         try
         {
-            manager.currentMission = race;
-            race.gameObject.SetActive(true);
-            manager.StartMission(0f);
-            // As the mission flow does on entry: the traffic goes.
-            MTRO.DisableTrafficForAWhile();
-            MTRO_Events.Event_OnMissionChanged();
+            // Entered as the offer panel does on acceptance.
+            var marker = Array.Find(Engine.Object.FindObjectsByType<MTRO_Marker>(FindObjectsInactive.Include), m => m.connectedMission == race)!;
+            manager.EnteredMarker(marker);
             var positioner = manager.player!.GetComponent<MTRO_RacePositioner>()!;
             ai.currentWaypointIndex = Math.Max(0, positioner.currentWaypointIndex) % ai.waypointsContainer!.waypoints.Count;
             MTRO_MissionObjective_Race.AimAhead(ai, manager.player.transform);

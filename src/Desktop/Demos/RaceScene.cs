@@ -53,11 +53,9 @@ public sealed class RaceDirector : MonoBehaviour
             var ai = CarTemplateBuilder.Child(car.OtherAddonsManager!.gameObject, "AI", Vector3.Zero).AddComponent<VDYN_AI>();
             ai.waypointsContainer = RaceBuilder.OffsetCircuit(race!.waypointPath!, RaceBuilder.LaneOffset, "Overtaking Lane");
             ai.nextWaypointPassDistance = RaceBuilder.PassDistance;
-            manager.currentMission = race;
-            race.gameObject.SetActive(true);
-            manager.StartMission(0f);
-            MTRO.DisableTrafficForAWhile();
-            MTRO_Events.Event_OnMissionChanged();
+            // Entered as the offer panel does on acceptance.
+            var marker = Array.Find(FindObjectsByType<MTRO_Marker>(FindObjectsInactive.Include), m => m.connectedMission == race);
+            manager.EnteredMarker(marker);
             var positioner = manager.player.GetComponent<MTRO_RacePositioner>();
             if (positioner) ai.currentWaypointIndex = Math.Max(0, positioner!.currentWaypointIndex);
             MTRO_MissionObjective_Race.AimAhead(ai, manager.player.transform);

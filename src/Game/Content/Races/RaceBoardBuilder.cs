@@ -56,6 +56,7 @@ public static class RaceBoardBuilder
             rows[i] = row;
         }
         ui.RaceRankItems = rows;
+        board.gameObject.SetActive(false);
         return board.gameObject;
     }
 

@@ -30,25 +30,12 @@ public static class RaceBuilder
     /// <summary>The racers' top speeds, km/h, by grid order: a little under the circuit's 70, so a driver who keeps the pace wins.</summary>
     public static readonly float[] RacerTopSpeeds = { 60f, 57f, 54f };
 
-    /// <summary>The two races of the city: the ring boulevard and the avenue loop.</summary>
-    public static readonly (string name, string circuit, string[] cars)[] CityRaces =
+    /// <summary>The city's two races: the ring boulevard and the avenue loop round the south-east quarter.</summary>
+    public static List<MTRO_MissionObjective_Race> BuildCityRaces(CityInstance city, Transform missions) => new()
     {
-        ("Ring", "Race Circuit", new[] { "Coupe", "Muscle", "Saloon" }),
-        ("Avenues", "Pursuit Route", new[] { "Muscle", "Hatchback", "Coupe" }),
+        Build("Ring", city.raceCircuit, missions, new[] { "Coupe", "Muscle", "Saloon" }),
+        Build("Avenues", city.pursuitRoute, missions, new[] { "Muscle", "Hatchback", "Coupe" }),
     };
-
-    /// <summary>The city's races under the mission manager's object (found by the circuits' names); returns those built.</summary>
-    public static List<MTRO_MissionObjective_Race> BuildCityRaces(Transform missions)
-    {
-        var built = new List<MTRO_MissionObjective_Race>();
-        var circuits = Engine.Object.FindObjectsByType<VDYN_AIWaypointsContainer>(FindObjectsInactive.Include);
-        foreach (var (name, circuit, cars) in CityRaces)
-        {
-            var path = Array.Find(circuits, c => c && c.gameObject.name == circuit);
-            if (path) built.Add(Build(name, path!, missions, cars));
-        }
-        return built;
-    }
 
     /// <summary>One race, inactive, under <paramref name="parent"/>.</summary>
     public static MTRO_MissionObjective_Race Build(string name, VDYN_AIWaypointsContainer circuit, Transform? parent, IReadOnlyList<string> cars)

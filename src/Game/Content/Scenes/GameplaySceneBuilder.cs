@@ -41,14 +41,14 @@ public static class GameplaySceneBuilder
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
-        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        var positions = Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        // The city's missions and their markers; the test track has none.
+        if (layout.city is not null) CityMissions.Build(layout.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
         Display();
-        // The races on the city's circuits, their lap book and their board.
+        // The races' lap book and their board.
         new GameObject(nameof(RaceManager)).AddComponent<RaceManager>();
-        var missions = MTRO_MissionObjectiveManager.Instance;
-        if (missions) RaceBuilder.BuildCityRaces(missions!.transform);
         var display = MTRO_UI_Manager.Instance;
         if (display) RaceBoardBuilder.Build(display!);
         // The city reaches far: the camera sees to the fog.
@@ -157,6 +157,7 @@ public static class GameplaySceneBuilder
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
+        MissionPanels.Build(root, ui);
     }
 
     static Text Corner(Transform root, string name, Vector2 offset, Color color)

@@ -170,7 +170,9 @@ public sealed class RaceTests : CityTest
     [InlineData(30f, 5, 30f, true, null)]
     [InlineData(30f, 20, 9.99f, false, "无效圈时: 00:09.990")]
     [InlineData(30f, 20, 10f, true, null)]
-    public void The_finish_line_counts_a_lap_only_fast_enough_with_history_and_ten_seconds(float kmh, int history, float lapSeconds, bool counted, string? said)
+    [InlineData(30f, 20, 60f, false, MTRO_MissionObjective_Race_Finisher.NotDriven, 0.49f)]
+    [InlineData(30f, 20, 60f, true, null, 0.5f)]
+    public void The_finish_line_counts_a_lap_only_fast_enough_with_history_ten_seconds_and_half_a_lap(float kmh, int history, float lapSeconds, bool counted, string? said, float driven = 1f)
     {
         var race = Scene();
         Enter(race);
@@ -180,6 +182,7 @@ public sealed class RaceTests : CityTest
         car.speed = kmh;
         car.positionHistory.Clear();
         for (int i = 0; i < history; i++) car.positionHistory.Add(Vector3.Zero);
+        racer.GetComponent<MTRO_RacePositioner>()!.totalDistance = driven * race.lapLength;
         RaceManager.Instance!.StartTime = Time.time - lapSeconds;
         race.finisher!.Crossed(car.transform);
         Assert.Equal(counted ? 1 : 0, timer.CurrentLap);
@@ -203,6 +206,7 @@ public sealed class RaceTests : CityTest
         for (int i = 0; i < 10; i++) car.positionHistory.Add(Vector3.Zero);
         RaceManager.Instance!.StartTime = Time.time - 100f;
         timer.LapTimes[0] = timer.LapTimes[1] = 30f;
+        manager.player.GetComponent<MTRO_RacePositioner>()!.totalDistance = 3f * race.lapLength;
         finisher.Crossed(car.transform);
         Assert.Same(manager.defaultMission, manager.currentMission);
         Assert.False(race.gameObject.activeSelf);

@@ -24,6 +24,8 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
     public List<Vector3> startSlotPositions = new();
     public List<Quaternion> startSlotRotations = new();
     public readonly Dictionary<AMTRO_Vehicle, (string name, int flag)> racerNamesAndFlags = new();
+    /// <summary>Metres round the circuit, from its waypoints.</summary>
+    public float lapLength;
 
     readonly List<Vector3> shuffledPositions = new();
     readonly List<Quaternion> shuffledRotations = new();
@@ -34,6 +36,13 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
     public void Initialize()
     {
         GetAllRacers();
+        lapLength = 0f;
+        if (waypointPath)
+        {
+            var w = waypointPath!.waypoints;
+            for (int i = 0; i < w.Count; i++)
+                if (w[i] && w[(i + 1) % w.Count]) lapLength += Vector3.Distance(w[i].transform.position, w[(i + 1) % w.Count].transform.position);
+        }
         startSlotPositions.Clear();
         startSlotRotations.Clear();
         foreach (var r in racers)
@@ -141,6 +150,7 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
         maxProgress = racers.Count + 1;
         Restart();
         ResetLaps(Time.time);
+        ShowBoard(true);
         MTRO_Events.OnMissionStarted += OnMissionStarted;
     }
 
@@ -274,6 +284,17 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
         progress = -1f;
         maxProgress = racers.Count + 1;
         MTRO_Events.OnMissionStarted -= OnMissionStarted;
+        ShowBoard(false);
+    }
+
+    // The board's rows share one container on the display, shown only while a race runs.
+    static void ShowBoard(bool shown)
+    {
+        var display = MTRO_UI_Manager.Instance;
+        if (!display || display!.RaceRankItems.Length == 0) return;
+        var row = display.RaceRankItems[0];
+        var board = row ? row!.transform.parent : null;
+        if (board) board!.gameObject.SetActive(shown);
     }
 
     protected override void Update()

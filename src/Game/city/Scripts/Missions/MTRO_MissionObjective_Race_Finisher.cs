@@ -13,6 +13,9 @@ public class MTRO_MissionObjective_Race_Finisher : AMTRO_Component
     public const float MinimumSpeed = 5f;
     public const int MinimumHistory = 5;
     public const float MinimumLapSeconds = 10f;
+    /// <summary>Share of the circuit a racer must have covered since its last lap for a crossing to count.</summary>
+    public const float MinimumLapShare = 0.5f;
+    public const string NotDriven = "Lap not counted: less than half the circuit driven since the last lap.";
 
     public MTRO_MissionObjective_Race? raceMission;
 
@@ -35,6 +38,15 @@ public class MTRO_MissionObjective_Race_Finisher : AMTRO_Component
         if (car.positionHistory.Count < MinimumHistory)
         {
             Debug.Log("轨迹数据不足");
+            return;
+        }
+        // The grid is behind the line: a crossing counts only after most of a lap, so a slow getaway, a car
+        // that turns back or one that rocks over the line earns no lap.
+        var positioner = body.GetComponentInParent<MTRO_RacePositioner>();
+        if (raceMission && positioner && raceMission!.lapLength > 0f
+            && positioner!.totalDistance < (timer.CurrentLap + MinimumLapShare) * raceMission.lapLength)
+        {
+            Debug.Log(NotDriven);
             return;
         }
         var manager = RaceManager.Instance;
