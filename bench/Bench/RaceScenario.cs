@@ -48,13 +48,13 @@ public sealed class RaceScenario : IBenchmark
                 ai.limitSpeed = slow;
                 ai.maximumSpeed = slow ? SlowKmh : 200f;
                 var (won, rank, seconds, laps, spread) = Race(rt, manager, race, ai, args.Contains("--trace"));
-                Console.WriteLine(FormattableString.Invariant($"race {label}: {(won ? "won" : "lost")} rank {rank} after {seconds:0.0} s, player laps {string.Join(" ", laps.Select(l => l.ToString("0.0")))}, racers' finish spread {spread:0.0} s"));
+                Console.WriteLine(FormattableString.Invariant($"race {label}: {(won ? "won" : "lost")} rank {rank} after {seconds:0.0} s, player laps {string.Join(" ", laps.Select(l => l.ToString("0.0")))}, racers spread over {spread:0} m at the end"));
                 if (won != wantWin) failures.Add(label + " race " + (won ? "won" : "lost"));
                 if (label == "fast")
                 {
                     Figures.Print("race.lap_s", laps.Length > 0 ? laps.Average() : -1f, "s");
                     Figures.Print("race.player_rank", rank, "");
-                    Figures.Print("race.racers_spread_s", spread, "s");
+                    Figures.Print("race.racers_spread_m", spread, "m");
                 }
                 if (label == "slow") Figures.Print("race.slow_player_rank", rank, "");
                 if (label == "again") Figures.Print("race.again_player_rank", rank, "");
@@ -67,6 +67,20 @@ public sealed class RaceScenario : IBenchmark
             Directory.Delete(folder, true);
         }
         if (failures.Count > 0) throw new InvalidOperationException(string.Join("; ", failures));
+    }
+
+    // Metres between the leading and the last racer along the circuit.
+    static float RacersSpread(MTRO_MissionObjective_Race race)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (var r in race.racers)
+        {
+            var p = r.GetComponent<MTRO_RacePositioner>();
+            if (!p) continue;
+            lo = MathF.Min(lo, p!.totalDistance);
+            hi = MathF.Max(hi, p.totalDistance);
+        }
+        return hi >= lo ? hi - lo : 0f;
     }
 
     static void Trace(MTRO_MissionObjective_Race race, MTRO_GameplayManager manager, float t)
@@ -89,6 +103,7 @@ public sealed class RaceScenario : IBenchmark
         void OnDone() => done = true;
         MTRO_Events.OnMissionCompleted += OnDone;
         var finishAt = new Dictionary<AMTRO_Vehicle, float>();
+        float spreadMetres = 0f;
         float start = Time.time;
         try
         {
@@ -104,6 +119,7 @@ public sealed class RaceScenario : IBenchmark
                 if (trace && (int)((Time.time - start) / Dt) % 1000 == 0) Trace(race, manager, Time.time - start);
                 foreach (var r in race.racers)
                     if (r.finished && !finishAt.ContainsKey(r)) finishAt[r] = Time.time - start;
+                if (!done) spreadMetres = RacersSpread(race);
             }
         }
         finally { MTRO_Events.OnMissionCompleted -= OnDone; }
@@ -111,7 +127,6 @@ public sealed class RaceScenario : IBenchmark
         int rank = won ? finishAt.Count + 1 : race.racers.Count + 1;
         var timer = manager.player!.GetComponent<PlayerLapAdapter>()!;
         var laps = won ? timer.LapTimes.ToArray() : timer.LapTimes.Take(timer.CurrentLap).ToArray();
-        float spread = finishAt.Count > 1 ? finishAt.Values.Max() - finishAt.Values.Min() : 0f;
-        return (won, rank, Time.time - start, laps, spread);
+        return (won, rank, Time.time - start, laps, spreadMetres);
     }
 }

@@ -35,11 +35,21 @@ public sealed class RaceMidScene : RaceScene
     protected override float QuitAfter => 40f;
 }
 
+/// <summary>The race run to its end (played four times faster), a moment after the finish, with the result.</summary>
+public sealed class RaceFinishScene : RaceScene
+{
+    public override string Name => "race-finish";
+    protected override float QuitAfter => -1f;
+}
+
 /// <summary>Enters the ring race once the gameplay scene runs and ends the run after <see cref="quitAfter"/> seconds of racing.</summary>
 public sealed class RaceDirector : MonoBehaviour
 {
+    /// <summary>Seconds of racing before the run ends; below zero: 1.5 s after the race ends, the race played fast.</summary>
     public float quitAfter;
-    float startedAt = -1f;
+    public const float FastForward = 4f;
+    float startedAt = -1f, endedAt = -1f;
+    MTRO_MissionObjective_Race? race;
 
     protected override void Update()
     {
@@ -47,7 +57,7 @@ public sealed class RaceDirector : MonoBehaviour
         if (startedAt < 0f)
         {
             if (!manager || !manager!.player || manager.gameState != MTRO_GameStates.GameState.Started) return;
-            var race = Array.Find(FindObjectsByType<MTRO_MissionObjective_Race>(FindObjectsInactive.Include), r => r.gameObject.name.EndsWith("Ring"));
+            race = Array.Find(FindObjectsByType<MTRO_MissionObjective_Race>(FindObjectsInactive.Include), r => r.gameObject.name.EndsWith("Ring"));
             if (!race) return;
             var car = manager.player!.CarController;
             var ai = CarTemplateBuilder.Child(car.OtherAddonsManager!.gameObject, "AI", Vector3.Zero).AddComponent<VDYN_AI>();
@@ -60,8 +70,19 @@ public sealed class RaceDirector : MonoBehaviour
             if (positioner) ai.currentWaypointIndex = Math.Max(0, positioner!.currentWaypointIndex);
             MTRO_MissionObjective_Race.AimAhead(ai, manager.player.transform);
             startedAt = Time.time;
+            if (quitAfter < 0f) Time.timeScale = FastForward;
             return;
         }
-        if (Time.time - startedAt >= quitAfter) Application.Quit();
+        if (quitAfter >= 0f)
+        {
+            if (Time.time - startedAt >= quitAfter) Application.Quit();
+            return;
+        }
+        if (endedAt < 0f && manager && manager!.currentMission != race)
+        {
+            endedAt = Time.time;
+            Time.timeScale = 1f;
+        }
+        if (endedAt >= 0f && Time.time - endedAt >= 1.5f) Application.Quit();
     }
 }

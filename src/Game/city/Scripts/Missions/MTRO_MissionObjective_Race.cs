@@ -62,14 +62,16 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
             NoRacers();
             return;
         }
-        foreach (var r in racers)
-        {
-            if (!r) continue;
-            var car = r.CarController;
-            if (car) car!.canControl = false;
-            r.waypointPath = waypointPath;
-        }
+        foreach (var r in racers) if (r) Park(r);
         GenerateAINamesAndFlags();
+    }
+
+    // Held still on the race's circuit until the countdown ends.
+    void Park(AMTRO_Vehicle r)
+    {
+        var car = r.CarController;
+        if (car) car!.canControl = false;
+        r.waypointPath = waypointPath;
     }
 
     void NoRacers()
@@ -112,9 +114,7 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
         foreach (var r in racers)
         {
             if (!r) continue;
-            var car = r.CarController;
-            if (car) car!.canControl = false;
-            r.waypointPath = waypointPath;
+            Park(r);
             if (!r.GetComponent<MTRO_RacePositioner>())
             {
                 var p = r.gameObject.AddComponent<MTRO_RacePositioner>();
@@ -215,21 +215,7 @@ public class MTRO_MissionObjective_Race : AMTRO_Mission, IMTRO_CheckEditorError
     }
 
     // The waypoint nearest the finish line; the first without one.
-    int LineWaypoint()
-    {
-        if (!finisher || !waypointPath) return 0;
-        var w = waypointPath!.waypoints;
-        var at = finisher!.transform.position;
-        int best = 0;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < w.Count; i++)
-        {
-            if (!w[i]) continue;
-            float d = Vector3.Distance(at, w[i].transform.position);
-            if (d < bestDistance) { bestDistance = d; best = i; }
-        }
-        return best;
-    }
+    int LineWaypoint() => finisher && waypointPath ? Math.Max(0, MTRO_RacePositioner.Closest(waypointPath!, finisher!.transform.position)) : 0;
 
     /// <summary>
     /// On the grid the nearest waypoint can lie just behind the car; an AI that aims at it turns round, so it

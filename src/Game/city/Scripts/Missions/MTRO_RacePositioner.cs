@@ -54,16 +54,26 @@ public class MTRO_RacePositioner : AMTRO_Component
             currentWaypointIndex = -1;
             return;
         }
-        var waypoints = waypointPath!.waypoints;
-        var here = transform.position;
+        int i = Closest(waypointPath!, transform.position);
+        if (i < 0) return;
+        currentWaypointIndex = i;
+        currentWaypoint = waypointPath!.waypoints[i].transform;
+    }
+
+    /// <summary>Index of the path's waypoint nearest to <paramref name="point"/> (the first of equals); -1 when it has none.</summary>
+    public static int Closest(VDYN_AIWaypointsContainer path, Vector3 point)
+    {
+        var waypoints = path.waypoints;
+        int index = -1;
         float best = float.PositiveInfinity;
         for (int i = 0; i < waypoints.Count; i++)
         {
             var w = waypoints[i];
             if (!w) continue;
-            float d = Vector3.Distance(here, w.transform.position);
-            if (d < best) { best = d; currentWaypointIndex = i; currentWaypoint = w.transform; }
+            float d = Vector3.Distance(point, w.transform.position);
+            if (d < best) { best = d; index = i; }
         }
+        return index;
     }
 
     protected override void Update()
