@@ -35,7 +35,7 @@ public sealed class RaceMidScene : RaceScene
     protected override float QuitAfter => 40f;
 }
 
-/// <summary>The race run to its end (played four times faster), a moment after the finish, with the result.</summary>
+/// <summary>The race run to its end (played in real time), a moment after the finish, with the result.</summary>
 public sealed class RaceFinishScene : RaceScene
 {
     public override string Name => "race-finish";
@@ -47,7 +47,7 @@ public sealed class RaceDirector : MonoBehaviour
 {
     /// <summary>Seconds of racing before the run ends; below zero: 1.5 s after the race ends, the race played fast.</summary>
     public float quitAfter;
-    public const float FastForward = 4f;
+    public const float FastForward = 1f;
     float startedAt = -1f, endedAt = -1f;
     MTRO_MissionObjective_Race? race;
 
