@@ -26,7 +26,7 @@ public static class RaceBoardBuilder
     public static GameObject Build(MTRO_UI_Manager ui)
     {
         var root = ui.transform;
-        var board = UIBuilder.Rect("Race Board", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -150), new Vector2(260, 60 + Rows * 44), new Vector2(0, 1));
+        var board = UIBuilder.Rect("Race Board", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -185), new Vector2(260, 60 + Rows * 44), new Vector2(0, 1));
         var back = board.gameObject.AddComponent<Image>();
         back.color = Panel;
         back.sprite = UIBuilder.RoundedSprite;
