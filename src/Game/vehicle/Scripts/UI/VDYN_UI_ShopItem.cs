@@ -76,11 +76,5 @@ public abstract class VDYN_UI_ShopItem : VDYN_UIComponent
     }
 
     /// <summary>The registered player car's customizer, or null.</summary>
-    public VDYN_Customizer? PlayerCustomizer()
-    {
-        var scene = VDYSceneManager;
-        if (!scene || !scene.activePlayerVehicle) return null;
-        var c = scene.activePlayerVehicle!.Customizer;
-        return c ? c : null;
-    }
+    public VDYN_Customizer? PlayerCustomizer() => VDYN_UI_PlayerCar.Customizer(VDYSceneManager);
 }
