@@ -20,12 +20,16 @@ public class CityScene : IDemoScene
         var template = CarTemplateBuilder.Build("Sedan");
         var car = VDYN.SpawnVDY(template, spawn.position + new Vector3(0f, 0.6f, 0f), spawn.rotation, true, true, true);
         car.name = "Player";
+        new GameObject("Player Start").AddComponent<Traffic.FLW_DontSpawnAround>().transform.position = spawn.position;
         var chase = TestTrackChaseCamera.Create(car.transform);
         var cam = chase.GetComponent<Camera>()!;
         cam.farClipPlane = 1200f;
         TestTrackHud.Create();
         DrivingInterface.Build();
         CityLighting.Apply(Night);
+        CityTraffic.Build(city);
+        // A tighter ring than the default 300 m keeps the forty cars nearer the view.
+        TrafficSetup.AddSpawner(cam, radius: 180f, night: Night);
         if (LaunchOptions.CameraView is { } view) Fix(city.model, chase, cam, view);
     }
 
@@ -50,6 +54,9 @@ public class CityScene : IDemoScene
             // From this high up the whole plan should show, not fog.
             RenderSettings.fog = false;
             cam.farClipPlane = 4000f;
+            // A straight-down map of the plan: orthographic, so distance culling and detail levels keep it whole.
+            cam.orthographic = true;
+            cam.orthographicSize = 0.55f * MathF.Max(model.boundsMax.X - model.boundsMin.X, model.boundsMax.Y - model.boundsMin.Y) + 40f;
         }
         cam.transform.SetPositionAndRotation(position, Quaternion.Euler(pitch, yaw, 0f));
     }

@@ -41,16 +41,26 @@ public static class GameplaySceneBuilder
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
-        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        var positions = Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        // The city's missions and their markers; the test track has none.
+        if (layout.city is not null) CityMissions.Build(layout.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
-        Display();
+        MTRO_UI_Options.ApplySavedQuality();
+        MusicLoops.CreateSoundtrack();
         // The city reaches far: the camera sees to the fog.
-        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
-        DrivingInterface.Build();
+        var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
+        camera.farClipPlane = 1200f;
+        // Traffic rides the city's lanes, in a ring round the camera.
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay);
+        var controls = DrivingInterface.Build();
+        controls.openWithEscape = false;
+        Display(controls);
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        // No traffic car appears on top of the player's car where it starts.
+        spawn.AddComponent<Traffic.FLW_DontSpawnAround>();
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();
@@ -115,22 +125,20 @@ public static class GameplaySceneBuilder
         });
     }
 
-    static void Display()
+    static void Display(ControlsScreen controls)
     {
-        TestTrackHud.Create();
         var canvas = UIBuilder.Canvas("MTRO_UI_Manager", new Vector2(1280, 720), sortingOrder: 1);
+        // Built asleep, so the display wakes with its texts and buttons in place.
+        canvas.gameObject.SetActive(false);
         var root = canvas.transform;
 
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
-        hud.moneyText = Corner(root, "Money", new Vector2(-20, -16), Accent);
-        hud.scoreText = Corner(root, "Score", new Vector2(-20, -62), Ink);
         hud.countdownText = UIBuilder.Text(root, "Countdown", "", 140, Accent, TextAnchor.MiddleCenter, new Vector2(600, 180));
         hud.countdownText.fontStyle = FontStyle.Bold;
         hud.countdownText.rectTransform.anchoredPosition = new Vector2(0, 80);
         hud.countdownText.gameObject.SetActive(false);
 
-        var ui = canvas.gameObject.AddComponent<MTRO_UI_Manager>();
-        ui.currentTime = Corner(root, "Mission Time", new Vector2(-20, -108), Ink);
+        var ui = HudScreen.Build(root);
         ui.wreckedLabel = Label(root, "Wrecked", "WRECKED", out _);
         ui.bustedLabel = Label(root, "Busted", "BUSTED!", out var bustedBox);
         ui.policeFineText = UIBuilder.Text(bustedBox, "Fine", "", 30, Accent, TextAnchor.MiddleCenter, new Vector2(400, 40));
@@ -151,18 +159,9 @@ public static class GameplaySceneBuilder
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
-    }
-
-    static Text Corner(Transform root, string name, Vector2 offset, Color color)
-    {
-        var rect = UIBuilder.Rect(name, root, new Vector2(1, 1), new Vector2(1, 1), offset, new Vector2(360, 40), new Vector2(1, 1));
-        var text = rect.gameObject.AddComponent<Text>();
-        text.fontSize = 32;
-        text.color = color;
-        text.alignment = TextAnchor.MiddleRight;
-        text.fontStyle = FontStyle.Bold;
-        text.raycastTarget = false;
-        return text;
+        MissionPanels.Build(root, ui);
+        PausePanelBuilder.Build(root, ui, controls);
+        canvas.gameObject.SetActive(true);
     }
 
     // A hidden centred box with a heading, for the wrecked, busted and win messages.
