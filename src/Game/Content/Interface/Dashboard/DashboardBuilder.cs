@@ -22,7 +22,8 @@ public static class DashboardBuilder
         var ui = host.AddComponent<VDYN_UIManager>();
 
         var bottom = new Vector2(0.5f, 0f);
-        var panel = UIBuilder.Rect("Dashboard", canvas.transform, bottom, bottom, new Vector2(0f, 74f), new Vector2(440f, 128f));
+        // Off centre to the right, clear of the city display's buttons at the bottom left and its speed box at the right.
+        var panel = UIBuilder.Rect("Dashboard", canvas.transform, bottom, bottom, new Vector2(52f, 74f), new Vector2(440f, 128f));
         var bg = panel.gameObject.AddComponent<Image>();
         bg.sprite = UIBuilder.RoundedSprite;
         bg.type = ImageType.Sliced;
