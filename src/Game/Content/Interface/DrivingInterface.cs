@@ -7,6 +7,7 @@ public static class DrivingInterface
     {
         TouchSetting.Apply();
         MobileControlsBuilder.Build();
+        DashboardBuilder.Build();
         return ControlsScreenBuilder.Build();
     }
 }
