@@ -34,6 +34,7 @@ public static class GameplaySceneBuilder
         var free = Missions();
         var settings = MTRO_Settings.Instance;
         if (settings) settings!.defaultMission = free;
+        CameraAssets.Install();
         CityFrameworkAssets.Install();
         GivePlayerComponents();
         var layout = GameplayWorld.Build(world, !isDay, LevelCount);
@@ -46,7 +47,15 @@ public static class GameplaySceneBuilder
         Levels(layout.finishes);
         Display();
         // The city reaches far: the camera sees to the fog.
-        TestTrackChaseCamera.Create(null).GetComponent<Camera>()!.farClipPlane = 1200f;
+        PlayerCameraRig.Create(1200f);
+        new GameObject(nameof(MTRO_MinimapManager)).AddComponent<MTRO_MinimapManager>();
+        MinimapDisplay.Build();
+        MissionTargetIcon.Create();
+        if (layout.model is { } city)
+        {
+            MinimapMap.Build(city);
+            RepairStations.Build(city.Sites(SiteKind.RepairStation));
+        }
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
