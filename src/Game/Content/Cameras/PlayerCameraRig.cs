@@ -29,6 +29,8 @@ public static class PlayerCameraRig
         var rig = root.AddComponent<VDYN_Camera>();
         rig.pivot = pivot;
         rig.useTopCameraMode = true;
+        // Steeper than a new rig's, so the towers beside the street hide the car less often.
+        rig.topCameraAngle = new Vector3(70f, 20f, 0f);
         // The line to the car ignores the wheels' own layer; the car's body is passed over by the rays themselves.
         rig.occlusionLayerMask = ~((1 << VehicleAssets.WheelColliderLayer) | (1 << CameraAssets.MinimapLayer));
         root.AddComponent<MTRO_Camera>();

@@ -32,8 +32,13 @@ public partial class VDYN_Camera
         var v = Vehicle!;
         if (lastOrbitX != orbitX)
         {
-            // An orbit that begins from the centre starts where the car heads, as a world yaw.
-            if (lastOrbitX == 0f && orbitX != 0f) orbitX = orbitXSmoothed = v.transform.eulerAngles.Y;
+            // An orbit that begins from the centre starts where the car heads, as a world yaw. A heading read
+            // as exactly 0 is taken as 360, the same way: 0 means no orbit, and would swallow every drag.
+            if (lastOrbitX == 0f && orbitX != 0f)
+            {
+                float heading = v.transform.eulerAngles.Y;
+                orbitX = orbitXSmoothed = heading == 0f ? 360f : heading;
+            }
             lastOrbitX = orbitX;
             orbitResetTimer = 2f;
         }
@@ -217,7 +222,7 @@ public partial class VDYN_Camera
     {
         var fixedCamera = FixedCamera;
         if (fixedCamera.transform.parent) fixedCamera.transform.SetParent(null, true);
-        if (useOcclusion && isOccluded)
+        if (useOcclusion && isOccluded && settled)
         {
             fixedCamera.ChangePosition();
             isOccluded = false;
@@ -229,7 +234,7 @@ public partial class VDYN_Camera
         var cinematic = CinematicCamera;
         if (cinematic.transform.parent) cinematic.transform.SetParent(null, true);
         targetFieldOfView = cinematic.targetFOV;
-        if (useOcclusion && isOccluded) cameraMode = CameraMode.TPS;
+        if (useOcclusion && isOccluded && settled) cameraMode = CameraMode.TPS;
     }
 
     /// <summary>The top view's size for a speed: 10 at rest to 20 from 100 km/h; its look-ahead 0 to the maximum.</summary>

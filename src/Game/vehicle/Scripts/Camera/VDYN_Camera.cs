@@ -127,6 +127,7 @@ public partial class VDYN_Camera : VDYN_GenericComponent
     /// <summary>Hits of the occlusion and pull-in rays, reused every step.</summary>
     readonly RaycastHit[] hits = new RaycastHit[32];
     bool subscribed;
+    bool settled;
 
     public VDYN_FixedCamera FixedCamera => VDYN_Singleton<VDYN_FixedCamera>.Instance;
 
@@ -223,6 +224,8 @@ public partial class VDYN_Camera : VDYN_GenericComponent
     protected override void LateUpdate()
     {
         if (!IsCameraActive() || !HasActiveTarget() || Time.timeScale <= 0f) return;
+        // A flag latched in the mode before does not count against a mode that has not had its reset yet.
+        settled = cameraMode == lastCameraMode;
         switch (cameraMode)
         {
             case CameraMode.TPS:
@@ -234,7 +237,7 @@ public partial class VDYN_Camera : VDYN_GenericComponent
                 FPS();
                 break;
             case CameraMode.WHEEL:
-                if (useOcclusion && isOccluded) cameraMode = CameraMode.TPS;
+                if (useOcclusion && isOccluded && settled) cameraMode = CameraMode.TPS;
                 break;
             case CameraMode.FIXED: FIXED(); break;
             case CameraMode.CINEMATIC: CINEMATIC(); break;
