@@ -12,7 +12,7 @@ namespace Bench;
 public sealed class CityBenchmark : IBenchmark
 {
     public string Name => "city";
-    public string Description => "the generated city: build time, triangles, a physics step with ten cars driving in it, path queries across it";
+    public string Description => "the generated city: build time, triangles, a physics step with ten cars driving in it, path queries across it; with a display also the render figures of a drive round downtown (--norender skips them)";
 
     /// <summary>Generates and builds the city into the running runtime; returns it and the seconds it took.</summary>
     internal static (CityInstance city, double seconds) BuildCity()
@@ -64,6 +64,8 @@ public sealed class CityBenchmark : IBenchmark
         Cars(rt, city);
         Expressway(rt, city, args);
         Paths(model);
+        rt.Dispose();
+        if (Engine.Desktop.DesktopHost.HasDisplay() && !args.Contains("--norender")) RenderBenchmark.CityFigures(300);
         Engine.Debug.ConsoleEnabled = true;
     }
 

@@ -14,12 +14,13 @@ namespace Bench;
 public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
-    public string Description => "2,000 lit boxes, 8 materials, 6 point lights, 1280x720 (needs a display; args: [frames] [mixed] [nolights] [nomsaa] [noinstancing] [nopools] [q0..q3] [street])";
+    public string Description => "2,000 lit boxes, 8 materials, 6 point lights, 1280x720 (needs a display; args: [frames] [mixed] [nolights] [nomsaa] [noinstancing] [nopools] [q0..q3] [street] [city])";
     public bool NeedsDisplay => true;
 
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
+        if (args.Contains("city")) { CityFigures(frames); return; }
         bool street = args.Contains("street");
         var runtime = new Runtime();
         var host = new DesktopHost { VSync = false, Msaa = !args.Contains("nomsaa") };
@@ -42,6 +43,42 @@ public sealed class RenderBenchmark : IBenchmark
                     if (a.Length == 2 && a[0] == 'q' && a[1] is >= '0' and <= '3') QualitySettings.SetQualityLevel(a[1] - '0');
                 Build(!args.Contains("mixed"), args.Contains("nolights"));
                 MeasurePath(host, renderer, frames, "render.");
+            }
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(level);
+            host.Close();
+        }
+    }
+
+    /// <summary>
+    /// The city's render figures: a window at 1280x720, the city built in it, the camera driven round downtown
+    /// (the city bench's path), measured by day at quality 1 and 3 (unsuffixed names), then by night at quality 3,
+    /// each after a lap that brings what it shows to the GPU.
+    /// </summary>
+    public static void CityFigures(int frames)
+    {
+        var runtime = new Runtime();
+        var host = new DesktopHost { VSync = false };
+        if (host.Open(runtime) != 0) { Console.Error.WriteLine("city: no window for the render figures (run under xvfb-run -a)"); return; }
+        int level = QualitySettings.GetQualityLevel();
+        try
+        {
+            Application.targetFrameRate = -1;
+            var renderer = runtime.GetModule<DesktopRenderer>()!;
+            var (city, _) = CityBenchmark.BuildCity();
+            var path = CityBenchmark.DowntownCameraPath(city);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>().farClipPlane = 1200f;
+            cam.AddComponent<PathFollower>().poses = path;
+            foreach (var (night, q, prefix) in new[] { (false, 1, "render.city_q1_"), (false, 3, "render.city_"), (true, 3, "render.city_night_") })
+            {
+                CityLighting.Apply(night);
+                QualitySettings.SetQualityLevel(q);
+                // A lap first: what comes into view the first time at this level goes to the GPU then.
+                for (int i = 0; i < path.Count; i++) host.Step();
+                MeasurePath(host, renderer, frames, prefix);
             }
         }
         finally
@@ -205,6 +242,20 @@ public sealed class RenderBenchmark : IBenchmark
             MeshBuilder.Spawn("Car", body, at, Quaternion.Identity, null, paint, glass);
             foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
                 MeshBuilder.Spawn("Wheel", wheel, at + new Vector3(x, 0.34f, z), Quaternion.Identity, null, tyre);
+        }
+    }
+
+    /// <summary>Puts its object at the next pose of a path every frame, looping.</summary>
+    sealed class PathFollower : MonoBehaviour
+    {
+        public List<(Vector3 position, Quaternion rotation)> poses = new();
+        int frame;
+
+        protected override void Update()
+        {
+            if (poses.Count == 0) return;
+            var (p, q) = poses[frame++ % poses.Count];
+            transform.SetPositionAndRotation(p, q);
         }
     }
 

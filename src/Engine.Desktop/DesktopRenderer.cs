@@ -42,6 +42,8 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> activeBatches = new();
     readonly List<BatchKey> staleBatches = new();
+    /// <summary>Batches dropped by the sweep, kept for reuse: driving round a city brings the same number back into view.</summary>
+    readonly Stack<Batch> spareBatches = new();
     /// <summary>Below this many copies of one mesh and material, objects are drawn one by one (each with its own nearest lights).</summary>
     const int InstancingThreshold = 8;
     readonly Vector4[] planes = new Vector4[6];
@@ -595,7 +597,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     Batch BatchFor(GpuMeshes.Chunk chunk, EMaterial? mat, int layer)
     {
         var key = new BatchKey(chunk, mat, layer);
-        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch { Key = key };
+        if (!batches.TryGetValue(key, out var b))
+        {
+            b = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+            b.Key = key;
+            b.Count = 0;
+            batches[key] = b;
+        }
         if (b.Count == 0) activeBatches.Add(b);
         b.LastUsed = Time.frameCount;
         return b;
@@ -637,7 +645,13 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         staleBatches.Clear();
         foreach (var kv in batches)
             if ((kv.Key.Material is not null && !kv.Key.Material) || Time.frameCount - kv.Value.LastUsed > 120) staleBatches.Add(kv.Key);
-        foreach (var k in staleBatches) batches.Remove(k);
+        foreach (var k in staleBatches)
+        {
+            var b = batches[k];
+            batches.Remove(k);
+            b.Key = default;
+            spareBatches.Push(b);
+        }
     }
 
     void DrawBlended()

@@ -170,6 +170,12 @@ public sealed class Mesh : Object, ICloneableAsset
         else SetChannel(ref cols, c.ToArray(), "colors");
     }
 
+    public void SetTangents(ReadOnlySpan<Vector4> t)
+    {
+        if (t.Length == tans.Length) { t.CopyTo(tans); version++; }
+        else SetChannel(ref tans, t.ToArray(), "tangents");
+    }
+
     public void SetUVs(int channel, List<Vector2> u)
     {
         if (channel == 0) SetChannel(ref uv0, u.ToArray(), "uv");

@@ -386,7 +386,8 @@ public sealed class ParticleSystem : Component
     {
         int max = Math.Max(0, m_Main.maxParticles);
         if (count >= max) return;
-        if (count >= particles.Length) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
+        // Room for the most it may hold, once: a system that keeps emitting then never allocates again.
+        if (count >= particles.Length) Array.Resize(ref particles, max);
         ShapePoint(out var local, out var dir);
         var shapeRot = m_Shape.rotation == Vector3.Zero ? Quaternion.Identity : Quat.Euler(m_Shape.rotation.X, m_Shape.rotation.Y, m_Shape.rotation.Z);
         local = Vector3.Transform(local * m_Shape.scale, shapeRot) + m_Shape.position;

@@ -106,6 +106,7 @@ public static class CarTemplateBuilder
         Part<VDYN_VehicleUpgrade_DecalManager>(customizer.gameObject, "Decals");
         Part<VDYN_VehicleUpgrade_NeonManager>(customizer.gameObject, "Neons");
         Part<VDYN_Lod>(root, "LOD");
+        CarEffects.Fit(car, spec);
         return car;
     }
 

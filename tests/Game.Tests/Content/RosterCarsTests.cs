@@ -93,7 +93,8 @@ public sealed class RosterCarsTests : KitTest
         var lamps = new[] { "Headlight_L", "Headlight_R", "Taillight_L", "Taillight_R" }.Select(l => model.Find(l)!.GetComponent<MeshRenderer>()!.sharedMaterial!).ToArray();
         Assert.All(lamps, m => Assert.True(m.IsKeywordEnabled("_EMISSION"), m.name));
         Assert.Equal(4, lamps.Distinct().Count());
-        Assert.Equal(4, car.Lights!.lights.Count);
+        // Head, high beam and front indicator per side; tail, brake, reverse and rear indicator per side.
+        Assert.Equal(14, car.Lights!.lights.Count);
         var exhaust = Assert.Single(car.OtherAddonsManager!.Exhausts!.Exhaust);
         Assert.Same(model.Find("Exhaust")!.gameObject, exhaust.gameObject);
         Assert.True(exhaust.transform.localPosition.Z < car.RearAxle!.leftWheelCollider!.transform.localPosition.Z);

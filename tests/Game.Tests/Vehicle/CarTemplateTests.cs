@@ -47,7 +47,8 @@ public sealed class CarTemplateTests : IDisposable
         Assert.Equal("VDYN_Axle_Front", car.FrontAxle!.name);
         Assert.Equal("VDYN_Axle_Rear", car.RearAxle!.name);
         Assert.Equal(4, car.AllWheelColliders.Length);
-        Assert.Equal(4, car.Lights!.lights.Count);
+        // Head, high beam and front indicator per side; brake, reverse and rear indicator per side.
+        Assert.Equal(12, car.Lights!.lights.Count);
         var addons = car.OtherAddonsManager!;
         Assert.NotNull(addons.Nos);
         Assert.NotNull(addons.Exhausts);

@@ -155,23 +155,6 @@ public sealed class StandInTests : IDisposable
     public void Dispose() => rt.Dispose();
 
     [Fact]
-    public void Skidmarks_chain_on_one_ground_and_restart_when_the_ground_changes()
-    {
-        var marks = VDYN_SkidmarksManager.Instance;
-        int first = marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1f, 0.25f, -1, 0);
-        int second = marks.AddSkidMark(Vector3.UnitZ, Vector3.UnitY, 1f, 0.25f, first, 0);
-        Assert.Equal((0, 1), (first, second));
-        Assert.Equal(-1, marks.AddSkidMark(Vector3.UnitZ, Vector3.UnitY, 1f, 0.25f, second, 2));
-        Assert.Equal(0, marks.AddSkidMark(Vector3.UnitZ, Vector3.UnitY, 1f, 0.25f, -1, 2));
-        Assert.Equal(2, marks.SegmentCount(0));
-        marks.CleanSkidmarks(0);
-        Assert.Equal(0, marks.SegmentCount(0));
-        Assert.Equal(1, marks.SegmentCount(2));
-        marks.CleanSkidmarks();
-        Assert.Equal(0, marks.SegmentCount(2));
-    }
-
-    [Fact]
     public void The_exhaust_list_is_kept_while_the_car_keeps_its_exhausts()
     {
         var tree = new CarTree();

@@ -107,7 +107,8 @@ public sealed class DamageTests : DamageFixture
         var before = MeshVerts(damage);
         damage.TakeDamage(At(car.transform.position), 10f);
         rt.Frame(Dt);
-        Assert.Equal(before, MeshVerts(damage));
+        // Within rounding: a turned part (the cockpit's steering wheel) goes through its own frame and back.
+        AssertClose(before, MeshVerts(damage));
         Assert.True(lamp.broken);
         Assert.False(damage.repaired);
     }

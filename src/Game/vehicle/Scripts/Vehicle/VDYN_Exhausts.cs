@@ -28,6 +28,9 @@ public class VDYN_Exhausts : VDYN_Component
         }
     }
 
+    /// <summary>Every exhaust under the holder's own object, hidden ones included.</summary>
+    public void GetAllExhausts() => exhausts = GetComponentsInChildren<VDYN_Exhaust>(true);
+
     static bool Same(List<VDYN_Exhaust> list, VDYN_Exhaust[] array)
     {
         if (list.Count != array.Length) return false;

@@ -421,6 +421,8 @@ public class VDYN_WheelCollider : VDYN_Component
     }
 
     VDYN_SkidmarksManager? skidmarks;
+    // The ground of this wheel's last mark: a change starts a new trail on the new ground's marks.
+    int skidGroundIndex;
     bool reportedNoGround;
 
     /// <summary>The surface row under the wheel; null when the table has no rows (nothing to grip on is then changed).</summary>
@@ -464,7 +466,7 @@ public class VDYN_WheelCollider : VDYN_Component
             if (over > 0f && moving && isGrounded && contact.normal != Vector3.Zero && contact.point != Vector3.Zero && p.LengthSquared() >= 0.1f * 0.1f)
             {
                 if (!skidmarks) skidmarks = VDYN_SkidmarksManager.Instance;
-                lastSkidmarkIndex = skidmarks!.AddSkidMark(p, contact.normal, over, width, lastSkidmarkIndex, groundIndex);
+                lastSkidmarkIndex = skidmarks!.AddSkidMark(p, contact.normal, over, width, lastSkidmarkIndex, groundIndex, ref skidGroundIndex);
             }
             else
             {

@@ -1,0 +1,7 @@
+namespace Desktop;
+
+/// <summary>--scene effects-nitrous.</summary>
+public sealed class EffectsNitrousDemo : EffectsDemo
+{
+    protected override string Shot => "nitrous";
+}

@@ -1,0 +1,7 @@
+namespace Desktop;
+
+/// <summary>--scene effects-police.</summary>
+public sealed class EffectsPoliceDemo : EffectsDemo
+{
+    protected override string Shot => "police";
+}
