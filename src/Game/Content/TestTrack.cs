@@ -26,11 +26,13 @@ public static class TestTrack
     public static VDYN_CarController Build()
     {
         BuildWorld();
+        // The driving camera first, so the registry hands it the car as the car is registered.
+        CameraAssets.Install();
+        PlayerCameraRig.Create();
         var template = CarTemplateBuilder.Build("Sedan");
         var car = VDYN.SpawnVDY(template, StartPosition, Quaternion.Identity, true, true, true);
         car.name = "Player";
 
-        TestTrackChaseCamera.Create(car.transform);
         TestTrackHud.Create();
         DrivingInterface.Build();
         return car;

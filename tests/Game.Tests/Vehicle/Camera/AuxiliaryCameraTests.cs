@@ -76,7 +76,8 @@ public sealed class AuxiliaryCameraTests : KitTest
         Assert.Equal(10f, Vector3.Distance(cine.position, car.position), 1);
         Assert.True(Vector3.Dot(cine.forward, car.forward) < -0.95f);
         Assert.Same(f.rig.CinematicCamera.pivot!.transform, f.rig.transform.parent);
-        Assert.Equal(60f, f.rig.targetFieldOfView);
+        // The scene's cinematic camera feeds its own field of view.
+        Assert.Equal(45f, f.rig.targetFieldOfView);
     }
 
     [Fact]
