@@ -10,7 +10,8 @@ namespace Desktop;
 /// <summary>
 /// The city game with one driving camera mode chosen at the start (--scene cameras-hood, -wheel, -fixed,
 /// -cinematic, -top), a mission whose target lies ahead (--scene cameras-mission: the arrow and the minimap's
-/// mission icon) or the car before a repair station, damaged (--scene cameras-repair).
+/// mission icon) or the car before a repair station, damaged (--scene cameras-repair). Each run ends a few
+/// seconds of game time after the start, so a --screenshot shows the same moment however long the city took to build.
 /// </summary>
 public abstract class CamerasDemo : IDemoScene
 {
@@ -18,6 +19,7 @@ public abstract class CamerasDemo : IDemoScene
     protected virtual VDYN_Camera.CameraMode Mode => VDYN_Camera.CameraMode.TPS;
     protected virtual bool WithMission => false;
     protected virtual bool AtRepairStation => false;
+    protected virtual float QuitAfter => 7f;
 
     public void Build()
     {
@@ -29,17 +31,24 @@ public abstract class CamerasDemo : IDemoScene
         show.mode = Mode;
         show.mission = WithMission;
         show.repair = AtRepairStation;
+        show.quitAfter = QuitAfter;
     }
 
     sealed class Showcase : MonoBehaviour
     {
         public VDYN_Camera.CameraMode mode;
         public bool mission, repair;
+        public float quitAfter;
         bool placed, done;
+        float startedAt;
 
         protected override void Update()
         {
-            if (done) return;
+            if (done)
+            {
+                if (Time.time - startedAt >= quitAfter) Application.Quit();
+                return;
+            }
             var manager = MTRO_GameplayManager.Instance;
             if (!manager || !manager!.player) return;
             var player = manager.player!;
@@ -57,6 +66,7 @@ public abstract class CamerasDemo : IDemoScene
             }
             if (manager.gameState != MTRO_GameStates.GameState.Started) return;
             done = true;
+            startedAt = Time.time;
             var rig = VDYN_SceneManager.Instance.activePlayerCamera;
             if (rig && mode != VDYN_Camera.CameraMode.TPS) rig!.ChangeCamera(mode);
             if (!mission) return;
@@ -73,4 +83,4 @@ sealed class CamerasFixedDemo : CamerasDemo { public override string Name => "ca
 sealed class CamerasCinematicDemo : CamerasDemo { public override string Name => "cameras-cinematic"; protected override VDYN_Camera.CameraMode Mode => VDYN_Camera.CameraMode.CINEMATIC; }
 sealed class CamerasTopDemo : CamerasDemo { public override string Name => "cameras-top"; protected override VDYN_Camera.CameraMode Mode => VDYN_Camera.CameraMode.TOP; }
 sealed class CamerasMissionDemo : CamerasDemo { public override string Name => "cameras-mission"; protected override bool WithMission => true; }
-sealed class CamerasRepairDemo : CamerasDemo { public override string Name => "cameras-repair"; protected override bool AtRepairStation => true; }
+sealed class CamerasRepairDemo : CamerasDemo { public override string Name => "cameras-repair"; protected override bool AtRepairStation => true; protected override float QuitAfter => 6.5f; }

@@ -43,16 +43,7 @@ public static class CameraAssets
         if (!s.engineSmoke) s.engineSmoke = Template<MTRO_EngineSmoke>("EngineSmoke", Smoke);
     }
 
-    /// <summary>An inactive object carrying T, kept across scene loads like the other templates.</summary>
-    static T Template<T>(string name, Action<T> setUp) where T : Component
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        Object.DontDestroyOnLoad(go);
-        var c = go.AddComponent<T>();
-        setUp(c);
-        return c;
-    }
+    static T Template<T>(string name, Action<T> setUp) where T : Component => CityFrameworkAssets.Template(name, setUp);
 
     static Material Glow(string key, Color color) => VehicleAssets.Paint(key, color, color * 0.8f);
 
