@@ -10,7 +10,9 @@ namespace Bench;
 /// A car on a flat ground under scripted inputs: full throttle through the gears, braking from 100 km/h, a
 /// steady 50 m circle and a handbrake turn. Prints a trace and the summary figures. With no argument it drives
 /// the template car; `drive NAME` drives a roster car under the same figure names, `drive all` every roster car
-/// with the car's name in each figure's name, then a table of them.
+/// with the car's name in each figure's name, then a table of them. `--upgrade KIND[,KIND]` (engine, brake,
+/// handling, speed or all) stores a loadout with those upgrades at level 5 under the car's key, which the car
+/// applies when it spawns.
 /// </summary>
 public sealed class DriveScenario : IBenchmark
 {
@@ -29,6 +31,7 @@ public sealed class DriveScenario : IBenchmark
 
     public void Run(string[] args)
     {
+        string? upgrade = TakeUpgradeOption(ref args);
         using var rt = new Runtime();
         using var log = new LogCapture();
         Time.fixedDeltaTime = Dt;
@@ -45,6 +48,7 @@ public sealed class DriveScenario : IBenchmark
         {
             Console.WriteLine($"# car {name ?? "template"}");
             template = name is null ? CarTemplateBuilder.Build("Drive Car") : RosterCars.Template(name)!;
+            if (upgrade is not null) StoreUpgrades(template, upgrade);
             prefix = all ? $"drive.{name}." : "drive.";
             figures.Clear();
             Launch(rt);
@@ -59,6 +63,36 @@ public sealed class DriveScenario : IBenchmark
         int errors = log.Messages(LogType.Error).Count();
         Figures.Print("drive.log_errors", errors, "lines");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
+    }
+
+    static string? TakeUpgradeOption(ref string[] args)
+    {
+        int at = Array.IndexOf(args, "--upgrade");
+        if (at < 0) return null;
+        if (at + 1 >= args.Length) throw new ArgumentException("--upgrade needs a list: engine, brake, handling, speed or all");
+        string kinds = args[at + 1];
+        args = args.Take(at).Concat(args.Skip(at + 2)).ToArray();
+        // The loadout goes into a preference store of its own, never the player's.
+        Engine.Application.persistentDataPath = Directory.CreateTempSubdirectory("drive-upgrade").FullName;
+        return kinds;
+    }
+
+    static void StoreUpgrades(VDYN_CarController car, string kinds)
+    {
+        var loadout = new VDYN_CustomizationLoadout();
+        foreach (var kind in kinds.Split(','))
+        {
+            bool any = kind == "all";
+            if (any || kind == "engine") loadout.engineLevel = VDYN_UpgradeLevels.MaxLevel;
+            if (any || kind == "brake") loadout.brakeLevel = VDYN_UpgradeLevels.MaxLevel;
+            if (any || kind == "handling") loadout.handlingLevel = VDYN_UpgradeLevels.MaxLevel;
+            if (any || kind == "speed") loadout.speedLevel = VDYN_UpgradeLevels.MaxLevel;
+            if (!any && kind is not ("engine" or "brake" or "handling" or "speed"))
+                throw new ArgumentException($"no upgrade named '{kind}'; known: engine, brake, handling, speed, all");
+        }
+        var customizer = car.GetComponentInChildren<VDYN_Customizer>(true)!;
+        Engine.Storage.PlayerPrefs.SetString(customizer.saveFileName, Engine.Storage.JsonUtility.ToJson(loadout));
+        Console.WriteLine($"# upgrades at level {VDYN_UpgradeLevels.MaxLevel}: {kinds} (engine {loadout.engineLevel}, brake {loadout.brakeLevel}, handling {loadout.handlingLevel}, speed {loadout.speedLevel})");
     }
 
     void Report(string name, double value, string unit)

@@ -520,7 +520,15 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (!group) continue;
             var lods = group.GetLODs();
             if (lods.Length == 0) continue;
-            int level = group.LevelAt(Vector3.Distance(group.transform.position, camPos), bias);
+            int level;
+            if (cam.orthographic)
+            {
+                // A map view has no distance: pick by the distance at which a 60-degree view shows as much, and
+                // never hide a group altogether, so a view from above still shows the whole plan.
+                level = group.LevelAt(cam.orthographicSize * 1.732f, bias);
+                if (level < 0) level = lods.Length - 1;
+            }
+            else level = group.LevelAt(Vector3.Distance(group.transform.position, camPos), bias);
             for (int i = 0; i < lods.Length; i++)
             {
                 if (i == level || lods[i].renderers is not { } rs) continue;

@@ -50,6 +50,9 @@ public class CityScene : IDemoScene
             // From this high up the whole plan should show, not fog.
             RenderSettings.fog = false;
             cam.farClipPlane = 4000f;
+            // A straight-down map of the plan: orthographic, so distance culling and detail levels keep it whole.
+            cam.orthographic = true;
+            cam.orthographicSize = 0.55f * MathF.Max(model.boundsMax.X - model.boundsMin.X, model.boundsMax.Y - model.boundsMin.Y) + 40f;
         }
         cam.transform.SetPositionAndRotation(position, Quaternion.Euler(pitch, yaw, 0f));
     }

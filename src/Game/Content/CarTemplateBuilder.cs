@@ -107,6 +107,7 @@ public static class CarTemplateBuilder
         Part<VDYN_VehicleUpgrade_NeonManager>(customizer.gameObject, "Neons");
         Part<VDYN_Lod>(root, "LOD");
         CarEffects.Fit(car, spec);
+        CarCustomization.Fit(car);
         return car;
     }
 

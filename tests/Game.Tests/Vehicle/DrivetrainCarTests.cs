@@ -173,6 +173,8 @@ public sealed class DrivetrainCarTests : IDisposable
     {
         Ground();
         var car = Car();
+        // After the first frame, where the customizer applies the car's tuning (which keeps travel above 0.01 m).
+        Steps(1);
         var axle = car.FrontAxle!;
         axle.leftWheelCollider!.WheelCollider!.suspensionDistance = 0f;
         Steps(100);

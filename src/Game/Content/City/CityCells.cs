@@ -174,24 +174,39 @@ internal sealed class CityCells
 
     static float Pick(Vector3 h, Vector3 axis) => MathF.Abs(axis.X) > 0.5f ? h.X : MathF.Abs(axis.Y) > 0.5f ? h.Y : h.Z;
 
-    /// <summary>A tree crown: two six-sided pyramids base to base.</summary>
+    // A crown's outline from its foot to its tip: (height fraction from the centre, radius fraction).
+    static readonly (float y, float r)[] CrownProfile = { (-0.45f, 0f), (-0.3f, 0.7f), (-0.05f, 1f), (0.25f, 0.85f), (0.45f, 0.45f), (0.55f, 0f) };
+    const int CrownSides = 7;
+
+    /// <summary>A tree crown: a rounded, seven-sided shape, widest a little below its middle, shaded as a ball.</summary>
     public void Crown(Vector3 centre, float radius, float height)
     {
         var m = At(new Vector2(centre.X, centre.Z)).Mesh(CityPart.TreeCrown);
-        var top = centre + new Vector3(0, height * 0.55f, 0); var bottom = centre - new Vector3(0, height * 0.45f, 0);
-        for (int i = 0; i < 6; i++)
+        for (int k = 0; k + 1 < CrownProfile.Length; k++)
         {
-            float a0 = i * MathF.Tau / 6f, a1 = (i + 1) * MathF.Tau / 6f;
-            var r0 = centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
-            var r1 = centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
-            var side = Vector3.Normalize(new Vector3(MathF.Cos((a0 + a1) * 0.5f), 0, MathF.Sin((a0 + a1) * 0.5f)));
-            var up = Vector3.Normalize(side + Vector3.UnitY * 0.8f); var down = Vector3.Normalize(side - Vector3.UnitY * 0.6f);
-            int t = m.Vertex(top, up, new(0.5f, 1)), u0 = m.Vertex(r0, up, new(0, 0.5f)), u1 = m.Vertex(r1, up, new(1, 0.5f));
-            m.Triangle(t, u0, u1);
-            int b = m.Vertex(bottom, down, new(0.5f, 0)), l0 = m.Vertex(r0, down, new(0, 0.5f)), l1 = m.Vertex(r1, down, new(1, 0.5f));
-            m.Triangle(b, l0, l1);
-            triangles += 2;
+            var (ya, ra) = CrownProfile[k];
+            var (yb, rb) = CrownProfile[k + 1];
+            for (int i = 0; i < CrownSides; i++)
+            {
+                float a0 = i * MathF.Tau / CrownSides, a1 = (i + 1) * MathF.Tau / CrownSides;
+                var a = Ring(centre, radius, height, ya, ra, a0); var b = Ring(centre, radius, height, ya, ra, a1);
+                var c = Ring(centre, radius, height, yb, rb, a1); var d = Ring(centre, radius, height, yb, rb, a0);
+                int ia = m.Vertex(a, Shade(a, centre, height), new(0, ya + 0.5f)), ib = m.Vertex(b, Shade(b, centre, height), new(1, ya + 0.5f));
+                int ic = m.Vertex(c, Shade(c, centre, height), new(1, yb + 0.5f)), id = m.Vertex(d, Shade(d, centre, height), new(0, yb + 0.5f));
+                // Rings of radius 0 are the foot and the tip: one triangle each instead of a quad.
+                if (ra > 0f) { m.Triangle(ia, ib, id); triangles++; }
+                if (rb > 0f) { m.Triangle(ib, ic, id); triangles++; }
+            }
         }
+    }
+
+    static Vector3 Ring(Vector3 centre, float radius, float height, float y, float r, float angle)
+        => centre + new Vector3(MathF.Cos(angle) * radius * r, y * height, MathF.Sin(angle) * radius * r);
+
+    static Vector3 Shade(Vector3 p, Vector3 centre, float height)
+    {
+        var n = p - centre - new Vector3(0, height * 0.05f, 0);
+        return n.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(n);
     }
 
     /// <summary>A collider triangle; static triangles collide only from the side their winding faces, so it is turned to face along the normal.</summary>

@@ -42,7 +42,9 @@ public static class GameplaySceneBuilder
         // The kit's registry first, so it hears every car that wakes (the player's car included).
         _ = VDYN_SceneManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.Gameplay;
-        Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        var positions = Inactive(nameof(MTRO_MissionObjectivePositionsManager), go => go.AddComponent<MTRO_MissionObjectivePositionsManager>());
+        // The city's missions and their markers; the test track has none.
+        if (layout.city is not null) CityMissions.Build(layout.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
         Display();
@@ -51,10 +53,10 @@ public static class GameplaySceneBuilder
         new GameObject(nameof(MTRO_MinimapManager)).AddComponent<MTRO_MinimapManager>();
         MinimapDisplay.Build();
         MissionTargetIcon.Create();
-        if (layout.model is { } city)
+        if (layout.city is { } city)
         {
-            MinimapMap.Build(city);
-            RepairStations.Build(city.Sites(SiteKind.RepairStation));
+            MinimapMap.Build(city.model);
+            RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
         }
         DrivingInterface.Build();
 
@@ -160,6 +162,7 @@ public static class GameplaySceneBuilder
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
+        MissionPanels.Build(root, ui);
     }
 
     static Text Corner(Transform root, string name, Vector2 offset, Color color)

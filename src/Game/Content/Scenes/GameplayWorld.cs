@@ -12,7 +12,7 @@ public static class GameplayWorld
     /// <summary>A level finish: its middle on the road and the direction the road runs there.</summary>
     public readonly record struct Finish(Vector3 position, Quaternion rotation);
 
-    public readonly record struct Layout(Vector3 spawnPosition, Quaternion spawnRotation, Finish[] finishes, CityModel? model = null);
+    public readonly record struct Layout(Vector3 spawnPosition, Quaternion spawnRotation, Finish[] finishes, CityInstance? city = null);
 
     /// <summary>The car stands this far above a site's ground point, so it settles onto its wheels.</summary>
     const float SpawnHeight = 0.6f;
@@ -28,7 +28,7 @@ public static class GameplayWorld
         var route = new List<Vector3>();
         foreach (var w in city.raceCircuit.waypoints)
             if (w) route.Add(w.transform.position);
-        return new Layout(spawn.position + new Vector3(0f, SpawnHeight, 0f), spawn.rotation, Along(route, finishCount), city.model);
+        return new Layout(spawn.position + new Vector3(0f, SpawnHeight, 0f), spawn.rotation, Along(route, finishCount), city);
     }
 
     static Layout TestTrackWorld(int finishCount)

@@ -5,7 +5,7 @@ namespace GameLayer;
 
 /// <summary>
 /// The popup after the police arrested the player: pay the fine to be released. The fine it offers is the
-/// one the payment charges. The advertisement path comes with the result panels.
+/// one the payment charges; a rewarded advertisement releases the player for free.
 /// </summary>
 public class BustedPanel : MonoBehaviour
 {
@@ -36,9 +36,24 @@ public class BustedPanel : MonoBehaviour
 
     public void OnClickCoinFree()
     {
-        if (!CanPayFine()) return;
+        if (!CanPayFine())
+        {
+            OnClickAdFree();
+            return;
+        }
         var display = MTRO_UI_Manager.Instance;
         if (display) display!.PayFine();
         gameObject.SetActive(false);
+    }
+
+    public void OnClickAdFree() => MaxAdsUtil.Instance.PlayRewardAds(Release, "8");
+
+    void Release()
+    {
+        var player = Player;
+        if (player) player!.ReleaseFromBusted();
+        gameObject.SetActive(false);
+        var display = MTRO_UI_Manager.Instance;
+        if (display) display!.ResetAdInterval();
     }
 }

@@ -10,7 +10,7 @@ namespace City;
 /// mission's time limit down, pays the driving score as money once a second, sets day or night lights, and
 /// answers the player being wrecked, busted and released.
 /// </summary>
-public class MTRO_GameplayManager : AMTRO_Manager
+public partial class MTRO_GameplayManager : AMTRO_Manager
 {
     public const string LevelKey = "level";
     public const string EnteringTaskKey = "Game_EnteringTask";
@@ -211,20 +211,6 @@ public class MTRO_GameplayManager : AMTRO_Manager
     }
 
     public void StartMission(float countDown) => StartCoroutine(StartModeWithCountDown(countDown));
-
-    /// <summary>
-    /// Ends the running mission: its objective is switched off and free roam takes over. The results, best
-    /// times and panels of a finished mission come with the mission flow.
-    /// </summary>
-    public void MissionCompleted(bool success)
-    {
-        if (!OnMission) return;
-        currentMission!.gameObject.SetActive(false);
-        currentMission = defaultMission;
-        missionTimerRunning = false;
-        timeLimit = -1f;
-        MTRO_Events.Event_OnMissionCompleted();
-    }
 
     /// <summary>
     /// Adds to the running time limit and says so. With no limit running nothing is added and nothing is

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Vehicle;
 
 namespace City;
 
@@ -69,5 +70,58 @@ public class MTRO_UI_Manager : AMTRO_Manager
     {
         var manager = SceneManager.GameplayManager;
         if (manager) manager!.PayFineToBeFree();
+    }
+    // --- mission members: the offer and result panels, the task mode -----------------------------------
+
+    public GameObject? TaskInfoPanel;
+    public GameObject? FailPanel_;
+    public GameObject? NewItemPanel_;
+    public GameObject? TaskPanel;
+    public GameObject? Btn_RestePoint;
+    public Text? bestTime;
+    public bool isTaskRunning;
+
+    public void UpdateBestTimeDisplay()
+    {
+        var manager = SceneManager.GameplayManager;
+        if (bestTime && manager) bestTime!.text = FormatTime(manager!.bestMissionTime);
+    }
+
+    public void StartTask() => isTaskRunning = true;
+
+    /// <summary>Ends the task mode and brings the car back to where the mission was entered.</summary>
+    public void EndTask()
+    {
+        isTaskRunning = false;
+        if (TaskPanel) TaskPanel!.SetActive(true);
+        if (Btn_RestePoint) Btn_RestePoint!.SetActive(true);
+        var manager = SceneManager.GameplayManager;
+        if (!manager || !manager!.player) return;
+        VDYN.Transport(manager.player!.CarController, manager.EnterTaskPosition, manager.EnterTaskQuaternion);
+    }
+
+    /// <summary>
+    /// A rewarded success: the progress panel toward a free car when the scene has one, whose closing opens the
+    /// win panel; else the win panel at once.
+    /// </summary>
+    public void ShowMissionProgress(float progress, float elapsed)
+    {
+        var target = NewItemPanel_ ? NewItemPanel_ : WinPanel;
+        if (target) target!.SetActive(true);
+    }
+
+    /// <summary>The interstitial interval starts again after a rewarded advertisement; it comes with the display.</summary>
+    public void ResetAdInterval() { }
+
+    /// <summary>Repairs the wrecked car, registers it again as the player's and gives control back.</summary>
+    public void Revive()
+    {
+        var manager = SceneManager.GameplayManager;
+        if (!manager || !manager!.player) return;
+        var car = manager.player!.CarController;
+        VDYN.Repair(car);
+        VDYN.RegisterPlayerVehicle(car, true);
+        manager.player.damage = 0f;
+        if (wreckedLabel) wreckedLabel!.SetActive(false);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Vehicle;
 
 /// <summary>Base of the customization managers: saves, loads and refreshes the car's loadout through its customizer.</summary>
@@ -10,6 +12,16 @@ public class VDYN_UpgradeComponent : VDYN_Component
         if (customizer) return customizer;
         Debug.LogError("Customizer component couldn't found on the " + transform.root.gameObject.name + "!", this);
         return null;
+    }
+
+    /// <summary>The car's customizer, without a message when there is none.</summary>
+    protected VDYN_Customizer? Customizer
+    {
+        get
+        {
+            var car = CarController;
+            return car ? car!.Customizer : null;
+        }
     }
 
     public void Save()
@@ -37,5 +49,54 @@ public class VDYN_UpgradeComponent : VDYN_Component
     {
         var c = FindCustomizer();
         if (c) ((IVDYN_LoadoutComponent)c!.GetLoadout()).UpdateLoadout(component);
+    }
+
+    /// <summary>Writes this manager's choice into the loadout, and saves it while the customizer's autoSave is on.</summary>
+    protected void KeepChoice()
+    {
+        Refresh(this);
+        var c = Customizer;
+        if (c && c!.autoSave) c.Save();
+    }
+
+    /// <summary>The loadout's paint, or the never-painted value when there is no loadout.</summary>
+    protected Color LoadoutPaint
+    {
+        get
+        {
+            var l = Loadout;
+            return l is null ? VDYN_CustomizationLoadout.NeverPainted : l.paint;
+        }
+    }
+
+    /// <summary>The cached part, else the first below this manager (hidden ones too), else a new child of that name carrying one.</summary>
+    protected T ChildPart<T>(ref T? cache, string name) where T : Component
+    {
+        if (cache) return cache!;
+        cache = GetComponentInChildren<T>(true);
+        if (cache) return cache!;
+        var go = new GameObject(name) { layer = gameObject.layer };
+        go.transform.SetParent(transform, false);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
+        cache = go.AddComponent<T>();
+        return cache;
+    }
+
+    /// <summary>The last position of the list holding this very material; -1 when there is none or no list.</summary>
+    protected static int LastIndexOf(List<Material>? list, Material? material)
+    {
+        if (list is null) return -1;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i] && ReferenceEquals(list[i], material)) return i;
+        return -1;
+    }
+
+    /// <summary>Shows or hides every part of the list that exists.</summary>
+    protected static void SetAllActive<T>(List<T>? parts, bool active) where T : Component
+    {
+        if (parts is null) return;
+        foreach (var p in parts)
+            if (p) p.gameObject.SetActive(active);
     }
 }
