@@ -6,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// What the minimap costs the window: the gameplay scene in the city at 1280x720, the player's car idling,
-/// measured with the minimap drawn one frame in three (as the game does), every frame, and not at all.
+/// measured with the minimap drawn one frame in five (as the game does), every frame, and not at all.
 /// </summary>
 public sealed class MinimapBenchmark : IBenchmark
 {

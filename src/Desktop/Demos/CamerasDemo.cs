@@ -84,3 +84,4 @@ sealed class CamerasCinematicDemo : CamerasDemo { public override string Name =>
 sealed class CamerasTopDemo : CamerasDemo { public override string Name => "cameras-top"; protected override VDYN_Camera.CameraMode Mode => VDYN_Camera.CameraMode.TOP; }
 sealed class CamerasMissionDemo : CamerasDemo { public override string Name => "cameras-mission"; protected override bool WithMission => true; }
 sealed class CamerasRepairDemo : CamerasDemo { public override string Name => "cameras-repair"; protected override bool AtRepairStation => true; protected override float QuitAfter => 6.5f; }
+sealed class CamerasRepairApproachDemo : CamerasDemo { public override string Name => "cameras-repair-approach"; protected override bool AtRepairStation => true; protected override float QuitAfter => 2.5f; }

@@ -9,7 +9,7 @@ namespace Game.Content;
 public class MinimapRefresh : MonoBehaviour
 {
     /// <summary>Frames from one drawing to the next.</summary>
-    public int interval = 3;
+    public int interval = 5;
     Camera? cam;
 
     protected override void Awake() => cam = GetComponent<Camera>();

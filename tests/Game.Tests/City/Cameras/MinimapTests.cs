@@ -82,7 +82,7 @@ public sealed class MinimapTests : CityCameraTest
     }
 
     [Fact]
-    public void The_minimap_camera_draws_one_frame_in_three()
+    public void The_minimap_camera_draws_one_frame_in_five()
     {
         Scene();
         var camera = Minimap.MinimapCamera!.Cam!;
@@ -92,7 +92,7 @@ public sealed class MinimapTests : CityCameraTest
             Frames(1);
             if (camera.enabled) drawn++;
         }
-        Assert.Equal(10, drawn);
+        Assert.Equal(6, drawn);
     }
 
     [Fact]
