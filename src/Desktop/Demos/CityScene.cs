@@ -20,12 +20,16 @@ public class CityScene : IDemoScene
         var template = CarTemplateBuilder.Build("Sedan");
         var car = VDYN.SpawnVDY(template, spawn.position + new Vector3(0f, 0.6f, 0f), spawn.rotation, true, true, true);
         car.name = "Player";
+        new GameObject("Player Start").AddComponent<Traffic.FLW_DontSpawnAround>().transform.position = spawn.position;
         var chase = TestTrackChaseCamera.Create(car.transform);
         var cam = chase.GetComponent<Camera>()!;
         cam.farClipPlane = 1200f;
         TestTrackHud.Create();
         DrivingInterface.Build();
         CityLighting.Apply(Night);
+        CityTraffic.Build(city);
+        // A tighter ring than the default 300 m keeps the forty cars nearer the view.
+        TrafficSetup.AddSpawner(cam, radius: 180f, night: Night);
         if (LaunchOptions.CameraView is { } view) Fix(city.model, chase, cam, view);
     }
 

@@ -12,7 +12,7 @@ namespace Game.Content;
 public static class CameraAssets
 {
     /// <summary>The layer only the minimap camera draws: the street picture and the icons.</summary>
-    public const int MinimapLayer = 12;
+    public const int MinimapLayer = 20;
     /// <summary>The minimap picture's side in pixels: small, as the software renderer pays per pixel.</summary>
     public const int MinimapPixels = 192;
     /// <summary>Half the width of ground the minimap shows, metres.</summary>

@@ -15,7 +15,19 @@ public static class CarBodyMesh
     const float Proud = 0.012f;
     const float Pillar = 0.07f;
 
-    public static void Build(Transform model, CarBodyShape s, Material paint, string name)
+    /// <summary>
+    /// The model parts of one body. <paramref name="cell"/> is the edge length surfaces are cut down to: the
+    /// default suits a car that dents; a car that never dents (traffic) passes a large one and gets one face per panel.
+    /// </summary>
+    public static void Build(Transform model, CarBodyShape s, Material paint, string name, float cell = Cell)
+    {
+        float saved = buildCell;
+        buildCell = cell;
+        try { BuildParts(model, s, paint, name); }
+        finally { buildCell = saved; }
+    }
+
+    static void BuildParts(Transform model, CarBodyShape s, Material paint, string name)
     {
         var glass = VehicleAssets.Paint("Car Glass Dark", new Color(0.05f, 0.07f, 0.1f));
         var trim = VehicleAssets.Paint("Car Trim", new Color(0.08f, 0.08f, 0.09f));
@@ -103,7 +115,10 @@ public static class CarBodyMesh
     /// <summary>The edge length a body surface is cut down to, so a dent bends it rather than skewing a few big faces.</summary>
     public const float Cell = 0.2f;
 
-    static int Cuts(float length) => Math.Clamp((int)MathF.Ceiling(length / Cell - 1e-3f), 1, 40);
+    /// <summary>The cell size of the build under way on this thread (0 outside one).</summary>
+    [ThreadStatic] static float buildCell;
+
+    static int Cuts(float length) => Math.Clamp((int)MathF.Ceiling(length / (buildCell > 0f ? buildCell : Cell) - 1e-3f), 1, 40);
 
     /// <summary>
     /// Rings of section points joined into quads (outward faces); closed rings also join the last point to the first.

@@ -49,7 +49,7 @@ public static class GameplaySceneBuilder
         Levels(layout.finishes);
         Display();
         // The city reaches far: the camera sees to the fog.
-        PlayerCameraRig.Create(1200f);
+        var rig = PlayerCameraRig.Create(1200f);
         new GameObject(nameof(MTRO_MinimapManager)).AddComponent<MTRO_MinimapManager>();
         MinimapDisplay.Build();
         MissionTargetIcon.Create();
@@ -58,10 +58,14 @@ public static class GameplaySceneBuilder
             MinimapMap.Build(city.model);
             RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
         }
+        // Traffic rides the city's lanes, in a ring round the camera.
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay);
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
+        // No traffic car appears on top of the player's car where it starts.
+        spawn.AddComponent<Traffic.FLW_DontSpawnAround>();
         return Inactive(nameof(MTRO_GameplayManager), go =>
         {
             var manager = go.AddComponent<MTRO_GameplayManager>();

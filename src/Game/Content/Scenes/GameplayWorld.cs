@@ -24,6 +24,7 @@ public static class GameplayWorld
     {
         var city = CityBuilder.Build(CityModel.Generate());
         CityLighting.Apply(night);
+        CityTraffic.Build(city);
         var spawn = city.model.spawn;
         var route = new List<Vector3>();
         foreach (var w in city.raceCircuit.waypoints)
