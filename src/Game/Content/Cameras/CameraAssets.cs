@@ -63,6 +63,8 @@ public static class CameraAssets
     // A flat green arrow pointing along its forward axis, about a metre long.
     static void Arrow(MTRO_ArrowIndicator arrow)
     {
+        // Lower than a new arrow's 1.5 m, so it floats under the display's mission panel at the top of the screen.
+        arrow.offset = new Vector3(0f, 0.8f, 5f);
         var t = arrow.transform;
         var paint = Glow("Cameras/Arrow", new Color(0.25f, 0.95f, 0.35f));
         Piece("Shaft", VehicleAssets.SharedMesh("Cameras/ArrowShaft", () => MeshBuilder.CreateBox(new Vector3(0.16f, 0.06f, 0.55f))), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, t, paint, 0);

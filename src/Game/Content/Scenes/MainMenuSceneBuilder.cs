@@ -23,6 +23,7 @@ public static class MainMenuSceneBuilder
     /// <summary>Builds the menu and returns its start button.</summary>
     public static Button Build()
     {
+        MusicLoops.CreateSoundtrack();
         var camera = new GameObject("Menu Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.1f, 0.16f);
 

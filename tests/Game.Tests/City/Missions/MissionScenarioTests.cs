@@ -23,7 +23,9 @@ public sealed class MissionScenarioTests : MissionTest
         int changed = LineIndex("Mission has been changed.");
         int started = LineIndex("Mission has been started.");
         Assert.True(countdown >= 0 && countdown < changed && changed < started, $"{countdown} {changed} {started}");
-        Assert.Equal(new[] { "Game_Mission_EnterTimes", "Game_Mission_EnterTimes", "Game_EnteringTask_1", "Game_EnteringTask_1" }, Events);
+        // The display's first-time events (entering the scene, the first late frame) are not the mission's.
+        Assert.Equal(new[] { "Game_Mission_EnterTimes", "Game_Mission_EnterTimes", "Game_EnteringTask_1", "Game_EnteringTask_1" },
+            Events.Where(e => !e.StartsWith("Game_First_", StringComparison.Ordinal)));
         Assert.Equal(1, PlayerPrefs.GetInt("Game_EnteringTask"));
         Assert.All(markers.allMarkers, m => Assert.False(m.gameObject.activeSelf));
         Assert.InRange(manager.timeLimit, run.time - 3f, run.time);

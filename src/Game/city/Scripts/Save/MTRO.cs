@@ -49,6 +49,9 @@ public static class MTRO
         data.playerName = s!.defaultPlayerName;
         data.playerMoney = s.defaultMoney;
         data.selectedVehicle = s.defaultSelectedVehicleIndex;
+        // Volumes are the player's from the first write on: one chosen in the options before the first money,
+        // name or car change is kept.
+        if (MTRO_SaveGameManager.HasFile) return;
         data.audioVolume = s.defaultAudioVolume;
         data.musicVolume = s.defaultMusicVolume;
     }
