@@ -67,8 +67,8 @@ public static class CameraAssets
         arrow.offset = new Vector3(0f, 0.8f, 5f);
         var t = arrow.transform;
         var paint = Glow("Cameras/Arrow", new Color(0.25f, 0.95f, 0.35f));
-        Piece("Shaft", VehicleAssets.SharedMesh("Cameras/ArrowShaft", () => MeshBuilder.CreateBox(new Vector3(0.16f, 0.06f, 0.55f))), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, t, paint, 0);
-        var head = VehicleAssets.SharedMesh("Cameras/ArrowHead", () => MeshBuilder.CreateBox(new Vector3(0.38f, 0.06f, 0.38f)));
+        Piece("Shaft", VehicleAssets.SharedMesh("Cameras/ArrowShaft", () => MeshBuilder.CreateBox(new Vector3(0.2f, 0.16f, 0.6f))), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, t, paint, 0);
+        var head = VehicleAssets.SharedMesh("Cameras/ArrowHead", () => MeshBuilder.CreateBox(new Vector3(0.46f, 0.16f, 0.46f)));
         Piece("Head", head, new Vector3(0f, 0f, 0.1f), Quaternion.Euler(0f, 45f, 0f), t, paint, 0);
     }
 
