@@ -6,7 +6,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The drive-test track: a grass field with an asphalt loop (straights, a chicane and wide bends), ramps,
-/// cones and walls, a sun, the player's car spawned through the kit's API, a chase camera and a speed line.
+/// cones and walls, a sun, the player's car spawned through the kit's API, the driving camera and a speed line.
 /// </summary>
 public static class TestTrack
 {

@@ -9,7 +9,7 @@ namespace Game.Content;
 
 /// <summary>
 /// Scene 2, the city game: the world, the framework's managers (registry, gameplay, missions with the
-/// free-roam objective, mission positions, police), the level roots with their finishes, the chase camera
+/// free-roam objective, mission positions, police), the level roots with their finishes, the driving camera with the minimap
 /// and the display. The gameplay manager spawns the player's car when the scene starts.
 /// </summary>
 public static class GameplaySceneBuilder
