@@ -64,6 +64,10 @@ public static class GameplaySceneBuilder
         var controls = DrivingInterface.Build();
         controls.openWithEscape = false;
         Display(controls);
+        // The races' lap book and their board.
+        new GameObject(nameof(RaceManager)).AddComponent<RaceManager>();
+        var display = MTRO_UI_Manager.Instance;
+        if (display) RaceBoardBuilder.Build(display!);
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);

@@ -12,7 +12,7 @@ public sealed class MissionScenarioTests : MissionTest
     public void Checkpoint_run_is_entered_in_order_won_through_the_gates_then_lost_by_waiting_and_retried()
     {
         Scene();
-        Assert.Equal(6, markers.allMarkers.Count);
+        Assert.Equal(8, markers.allMarkers.Count); // six missions and the two races
         var marker = Marker<MTRO_MissionObjective_Checkpoint>();
         var run = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
         log.Clear();

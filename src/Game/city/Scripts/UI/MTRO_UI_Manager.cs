@@ -55,7 +55,8 @@ public class MTRO_UI_Manager : AMTRO_Manager
     public GameObject? TutorialsPanel, TaskGuidTips, GuidArrowObj, FreeBtnTips, RepairBtnTips;
     public GameObject? NosBtnObj, AddCoinBtnObj, HomeBtnObj, PauseBtnObj, Btn_Clear, Btn_Repair, Btn_RestePoint;
     public GameObject? TaskPanel, TaskInfoPanel, AskAcceptInfo, MarkerRewardCarPanel, NewItemPanel, WinPanel, FailPanel;
-    public GameObject?[] RaceRankItems = Array.Empty<GameObject?>();
+    // The race's ranking board rows.
+    public RaceRankItem?[] RaceRankItems = Array.Empty<RaceRankItem?>();
     public Sprite?[] FLAFs = Array.Empty<Sprite?>();
     public Text? currentTime, BestTime, FastTime, LapPercentage;
     // The mission flow's names for the same panels and text.
