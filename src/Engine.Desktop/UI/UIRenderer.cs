@@ -66,6 +66,7 @@ public static class UIRenderer
                 SetClip(g.hasClip, g.clipRect);
                 if (g is Image img) DrawImage(img);
                 else if (g is Text t) DrawText(t);
+                else if (g is RawImage raw) DrawRaw(raw);
             }
         }
         SetClip(false, default);
@@ -168,6 +169,20 @@ public static class UIRenderer
                 Quad(tex, full, r, f, col);
                 break;
         }
+    }
+
+    static void DrawRaw(RawImage raw)
+    {
+        var c = raw.drawColor;
+        var texture = raw.texture;
+        if (c.a <= 0.001f || texture is null || !texture) return;
+        var tex = Engine.Desktop.Rendering.DesktopTextures.Get(texture);
+        var uv = raw.uvRect;
+        // Render textures hold their bottom row first, so their source runs upward.
+        bool target = texture is Engine.Rendering.RenderTexture;
+        float y = target ? uv.y * tex.Height : (1f - uv.y - uv.height) * tex.Height;
+        var src = new Rectangle(uv.x * tex.Width, y, uv.width * tex.Width, (target ? -uv.height : uv.height) * tex.Height);
+        Quad(tex, src, raw.rectTransform.rect, new Frame(raw.transform), ToRaylib(c));
     }
 
     static void Sliced(Texture2D tex, Sprite s, Rect r, in Frame f, RColor col, bool center)

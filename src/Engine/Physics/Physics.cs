@@ -144,6 +144,7 @@ internal static class PhysicsLayers
         (14, "Road"),
         (15, "Police"),
         (16, "Trigger"),
+        (20, "Minimap"),
     };
 
 #pragma warning disable CA2255 // the layer names must exist before any content asks for them

@@ -89,6 +89,7 @@ public static class CarTemplateBuilder
             for (int i = 0; i < limiter.limitSpeedAtGear.Length; i++) limiter.limitSpeedAtGear[i] = MathF.Min(limiter.limitSpeedAtGear[i], spec.Governor);
         Part<VDYN_BodyTilt>(addons.gameObject, "Body Tilt");
         Part<VDYN_Recorder>(addons.gameObject, "Recorder");
+        CarCameraMounts.Add(addons.gameObject, spec);
         if (aiDriven) Part<VDYN_AI>(addons.gameObject, "AI");
 
         AddLights(root, spec.Body is null);

@@ -6,7 +6,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The drive-test track: a grass field with an asphalt loop (straights, a chicane and wide bends), ramps,
-/// cones and walls, a sun, the player's car spawned through the kit's API, a chase camera and a speed line.
+/// cones and walls, a sun, the player's car spawned through the kit's API, the driving camera and a speed line.
 /// </summary>
 public static class TestTrack
 {
@@ -26,11 +26,13 @@ public static class TestTrack
     public static VDYN_CarController Build()
     {
         BuildWorld();
+        // The driving camera first, so the registry hands it the car as the car is registered.
+        CameraAssets.Install();
+        PlayerCameraRig.Create();
         var template = CarTemplateBuilder.Build("Sedan");
         var car = VDYN.SpawnVDY(template, StartPosition, Quaternion.Identity, true, true, true);
         car.name = "Player";
 
-        TestTrackChaseCamera.Create(car.transform);
         TestTrackHud.Create();
         DrivingInterface.Build();
         return car;

@@ -137,7 +137,7 @@ public static class TestTrackAiCircuit
 
     /// <summary>
     /// The test track's computer-driver demo: the circuit, the player's car parked beside the start straight
-    /// and a computer-driven car on the straight, which the chase camera watches. Returns the driven car.
+    /// and a computer-driven car on the straight, which the driving camera watches. Returns the driven car.
     /// </summary>
     public static VDYN_CarController AddToTestTrack(VDYN_CarController? playerCar, out Circuit circuit)
     {
@@ -146,8 +146,8 @@ public static class TestTrackAiCircuit
         var template = CarTemplateBuilder.Build("AI Racer", new Color(0.95f, 0.75f, 0.1f), aiDriven: true);
         var car = SpawnAiCar(circuit, template, StartPosition, Quaternion.Identity);
         car.name = "AI Racer";
-        var camera = Object.FindFirstObjectByType<TestTrackChaseCamera>();
-        if (camera) camera!.target = car.transform;
+        var camera = Object.FindFirstObjectByType<VDYN_Camera>();
+        if (camera) camera!.SetTarget(car);
         var hud = Object.FindFirstObjectByType<TestTrackHud>();
         if (hud) hud!.shown = car;
         return car;

@@ -90,15 +90,16 @@ public sealed class SceneManagerTests : IDisposable
 
         var camera = new GameObject("Camera").AddComponent<VDYN_Camera>();
         Assert.Same(camera, registry.activePlayerCamera);
-        Assert.False(camera.targetCar);
+        Assert.False(camera.cameraTarget.playerVehicle);
 
         registry.RegisterPlayer(a, false, false);
-        Assert.Same(a, camera.targetCar);
+        Assert.Same(a, camera.cameraTarget.playerVehicle);
         Assert.False(a.canControl);
         registry.ChangeCamera();
-        Assert.Equal(1, camera.changeCameraCount);
+        // The test car has no hood or wheel anchor: the next usable mode is the fixed camera.
+        Assert.Equal(VDYN_Camera.CameraMode.FIXED, camera.cameraMode);
         registry.DeRegisterPlayer();
-        Assert.False(camera.targetCar);
+        Assert.False(camera.cameraTarget.playerVehicle);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public static class CityFrameworkAssets
     }
 
     /// <summary>An inactive object carrying T, kept across scene loads like the car templates it sits beside.</summary>
-    static T Template<T>(string name, Action<T> setUp) where T : Component
+    internal static T Template<T>(string name, Action<T> setUp) where T : Component
     {
         var go = new GameObject(name);
         go.SetActive(false);

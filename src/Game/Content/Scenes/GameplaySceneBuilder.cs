@@ -9,7 +9,7 @@ namespace Game.Content;
 
 /// <summary>
 /// Scene 2, the city game: the world, the framework's managers (registry, gameplay, missions with the
-/// free-roam objective, mission positions, police), the level roots with their finishes, the chase camera
+/// free-roam objective, mission positions, police), the level roots with their finishes, the driving camera with the minimap
 /// and the display. The gameplay manager spawns the player's car when the scene starts.
 /// </summary>
 public static class GameplaySceneBuilder
@@ -34,6 +34,7 @@ public static class GameplaySceneBuilder
         var free = Missions();
         var settings = MTRO_Settings.Instance;
         if (settings) settings!.defaultMission = free;
+        CameraAssets.Install();
         CityFrameworkAssets.Install();
         GivePlayerComponents();
         var layout = GameplayWorld.Build(world, !isDay, LevelCount);
@@ -49,10 +50,17 @@ public static class GameplaySceneBuilder
         MTRO_UI_Options.ApplySavedQuality();
         MusicLoops.CreateSoundtrack();
         // The city reaches far: the camera sees to the fog.
-        var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
-        camera.farClipPlane = 1200f;
+        var rig = PlayerCameraRig.Create(1200f);
+        new GameObject(nameof(MTRO_MinimapManager)).AddComponent<MTRO_MinimapManager>();
+        MinimapDisplay.Build();
+        MissionTargetIcon.Create();
+        if (layout.city is { } city)
+        {
+            MinimapMap.Build(city.model);
+            RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
+        }
         // Traffic rides the city's lanes, in a ring round the camera.
-        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay);
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay);
         var controls = DrivingInterface.Build();
         controls.openWithEscape = false;
         Display(controls);

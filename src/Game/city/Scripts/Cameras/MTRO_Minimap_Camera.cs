@@ -1,6 +1,18 @@
+using Engine.Rendering;
+
 namespace City;
 
-/// <summary>The minimap camera; filled in with the game cameras.</summary>
+/// <summary>The minimap's top-down camera.</summary>
 public class MTRO_Minimap_Camera : AMTRO_Component
 {
+    public Camera? cachedCamera;
+
+    public Camera? Cam
+    {
+        get
+        {
+            if (!cachedCamera) cachedCamera = GetComponent<Camera>();
+            return cachedCamera;
+        }
+    }
 }

@@ -1,0 +1,59 @@
+using City;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>A repair station on each of the city's repair sites: a marked pad with a trigger over it and a sign that faces the camera.</summary>
+public static class RepairStations
+{
+    public static readonly Vector3 TriggerSize = new(6f, 3f, 8f);
+
+    public static List<MTRO_RepairStation> Build(IEnumerable<CitySite> sites, Transform? parent = null)
+    {
+        var list = new List<MTRO_RepairStation>();
+        foreach (var site in sites) list.Add(Build(site.name, site.position, site.rotation, parent));
+        return list;
+    }
+
+    public static MTRO_RepairStation Build(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        if (parent) go.transform.SetParent(parent, false);
+        go.transform.SetPositionAndRotation(position, rotation);
+        var pad = VehicleAssets.Paint("Cameras/RepairPad", new Color(0.15f, 0.45f, 0.95f), new Color(0.05f, 0.18f, 0.45f));
+        var post = VehicleAssets.Paint("Cameras/RepairPost", new Color(0.85f, 0.85f, 0.88f));
+        CameraAssets.Piece("Pad", VehicleAssets.SharedMesh("Cameras/RepairPad", () => MeshBuilder.CreateBox(new Vector3(TriggerSize.X, 0.04f, TriggerSize.Z))),
+            new Vector3(0f, 0.03f, 0f), Quaternion.Identity, go.transform, pad, 0);
+        foreach (float side in new[] { -1f, 1f })
+            CameraAssets.Piece("Post", VehicleAssets.SharedMesh("Cameras/RepairPost", () => MeshBuilder.CreateBox(new Vector3(0.2f, 4.2f, 0.2f))),
+                new Vector3(side * (TriggerSize.X * 0.5f + 0.3f), 2.1f, 0f), Quaternion.Identity, go.transform, post, 0);
+
+        // The sign hangs above the pad; its face is drawn on both sides, so turned to the camera it reads either way.
+        var sign = new GameObject("Sign");
+        sign.transform.SetParent(go.transform, false);
+        sign.transform.localPosition = new Vector3(0f, 4.6f, 0f);
+        CameraAssets.Piece("Board", VehicleAssets.SharedMesh("Cameras/RepairBoard", () => MeshBuilder.CreateBox(new Vector3(3.6f, 0.9f, 0.1f))),
+            Vector3.Zero, Quaternion.Identity, sign.transform, pad, 0);
+        var label = new GameObject("Label");
+        label.transform.SetParent(sign.transform, false);
+        label.transform.localPosition = new Vector3(0f, 0f, -0.08f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "REPAIR";
+        text.characterSize = 0.12f;
+        text.fontSize = 48;
+        text.anchor = TextAnchor.MiddleCenter;
+        text.alignment = TextAlignment.Center;
+        text.color = Color.white;
+
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = TriggerSize;
+        trigger.center = new Vector3(0f, TriggerSize.Y * 0.5f, 0f);
+        var station = go.AddComponent<MTRO_RepairStation>();
+        station.UI = sign.transform;
+        go.SetActive(true);
+        return station;
+    }
+}
