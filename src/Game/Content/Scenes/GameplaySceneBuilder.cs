@@ -51,7 +51,7 @@ public static class GameplaySceneBuilder
         var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
         camera.farClipPlane = 1200f;
         // Traffic rides the city's lanes, in a ring round the camera.
-        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay);
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
         DrivingInterface.Build();
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
