@@ -13,14 +13,15 @@ namespace City;
 /// </summary>
 public class MTRO_AI_Cop : AMTRO_Vehicle
 {
-    public const float WantedFelony = 25f;
+    // The felony that makes a player wanted is the one a police hit raises it to.
+    public const float WantedFelony = MTRO_Player.PoliceChaseFelony;
     public const float BustDistance = 15f;
     public const float BustSpeed = 20f;
     public const float StuckSpeed = 5f;
     public const float ReverseAfter = 2f;
     public const float ForwardAfter = 4f;
     public const float UnstuckSpeed = 25f;
-    public const float MinimumHitSpeed = 5f;
+    public const float MinimumHitSpeed = MTRO_Player.MinimumHitSpeed;
     public const float ImpulsePerDamagePoint = 1200f;
 
     public NavMeshAgent? navMeshAgent;
