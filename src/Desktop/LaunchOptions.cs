@@ -16,8 +16,11 @@ public static class LaunchOptions
     public static bool Night { get; set; }
     /// <summary>A fixed camera for the city: a named view or "x,y,z,yaw,pitch".</summary>
     public static string? CameraView { get; set; }
+    /// <summary>The window's size in pixels.</summary>
+    public static int WindowWidth { get; set; } = 1280;
+    public static int WindowHeight { get; set; } = 720;
 
-    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch] [--quality 0-3]";
+    public const string Usage = "usage: CityDrive [--frames N] [--screenshot FILE] [--scene NAME] [--input-script FILE] [--ai-demo] [--ads ready|fail|none] [--night] [--camera VIEW|x,y,z,yaw,pitch] [--quality 0-3] [--size WxH]";
 
     /// <summary>Reads the arguments; returns an error text, or null when they are fine.</summary>
     public static string? Parse(string[] args)
@@ -41,6 +44,13 @@ public static class LaunchOptions
                     ScreenshotPath = v;
                     break;
                 case "--scene": SceneName = v; break;
+                case "--size":
+                    var wh = v.Split('x');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], out int w) || !int.TryParse(wh[1], out int h) || w < 320 || h < 240)
+                        return $"--size needs WIDTHxHEIGHT of at least 320x240, not '{v}'";
+                    WindowWidth = w;
+                    WindowHeight = h;
+                    break;
                 case "--quality":
                     if (!int.TryParse(v, out int q) || q < 0 || q > 3) return $"--quality needs a level from 0 to 3, not '{v}'";
                     Engine.Rendering.QualitySettings.SetQualityLevel(q);

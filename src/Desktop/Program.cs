@@ -62,5 +62,5 @@ Vehicle.VDYN_Resources.CheckAtStart();
 var runtime = new Engine.Runtime();
 if (LaunchOptions.Ads is { } ads) Engine.Services.AdMediation.SetAvailability(ads);
 if (script is not null) InputScript.Install(runtime, script);
-var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath };
+var host = new DesktopHost { Frames = LaunchOptions.Frames, ScreenshotPath = LaunchOptions.ScreenshotPath, Width = LaunchOptions.WindowWidth, Height = LaunchOptions.WindowHeight };
 return host.Run(runtime, scene.Build);

@@ -782,19 +782,29 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
 
     string statsText = "";
     double statsAt = -1;
+    int statsFrames;
 
     void DrawStats()
     {
         double now = RL.GetTime();
+        // A first frame, or the first after the overlay was hidden for a while, starts a new count.
+        if (statsAt < 0 || now - statsAt > 2.0) { statsAt = now; statsFrames = 0; }
+        statsFrames++;
         if (now - statsAt > 0.5)
         {
+            // Both figures from the same frames: the mean frame time and its reciprocal.
+            double elapsed = now - statsAt;
+            float ft = (float)(elapsed * 1000.0 / statsFrames);
+            int fps = (int)Math.Round(statsFrames / elapsed);
             statsAt = now;
-            float ft = RL.GetFrameTime() * 1000f;
+            statsFrames = 0;
             statsText = FormattableString.Invariant(
-                $"frame {ft:0.0} ms ({RL.GetFPS()} fps)  draw {DrawMilliseconds:0.0} ms\ncalls {DrawCalls} (shadow {ShadowDrawCalls})  triangles {Triangles / 1000}k  culled {Culled}  meshes {meshes.Count}\nlights {candidates.Count} + {PooledLights} pooled  quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
+                $"frame {ft:0.0} ms ({fps} fps)  draw {DrawMilliseconds:0.0} ms\ncalls {DrawCalls} (shadow {ShadowDrawCalls})  triangles {Triangles / 1000}k  culled {Culled}  meshes {meshes.Count}\nlights {candidates.Count} + {PooledLights} pooled  quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
         }
-        RL.DrawRectangle(8, 8, 470, 78, new RColor(0, 0, 0, 160));
-        RL.DrawText(statsText, 16, 16, 18, RColor.RayWhite);
+        // At the left edge half way down, clear of the driving display's corners.
+        int y = Math.Max(8, RL.GetScreenHeight() / 2 - 39);
+        RL.DrawRectangle(8, y, 470, 78, new RColor(0, 0, 0, 160));
+        RL.DrawText(statsText, 16, y + 8, 18, RColor.RayWhite);
     }
 
     internal static RColor ToRl(Engine.Color c) => new(GpuMeshes.ToByte(c.r), GpuMeshes.ToByte(c.g), GpuMeshes.ToByte(c.b), GpuMeshes.ToByte(c.a));

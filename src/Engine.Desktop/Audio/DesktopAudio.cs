@@ -11,7 +11,11 @@ public static class DesktopAudio
     {
         var module = AudioModule.Of(runtime);
         if (module.Output is RaylibAudioOutput) return;
+        AlsaQuiet.Install();
+        // The one line below says when there is no device; the device library's own warnings stay out.
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         if (IsAudioDeviceReady())
         {
             var output = new RaylibAudioOutput(module.Mixer);

@@ -80,6 +80,20 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
         // Pairs are pooled; start with enough that a busy street does not allocate while it runs.
         StockContactPairs();
         for (int i = 0; i < 32; i++) triggerPool.Push(new TriggerPair());
+        StockArbiterShards(world, 32);
+    }
+
+    // Jitter keeps its contact arbiters in hashed shards that grow as pairs come. Which shard a pair lands in
+    // follows the body ids, which Jitter numbers across every world of the process, so a shard could first grow
+    // mid-step in one run and not in the next. Growing them once here keeps the step free of that. The shards
+    // are Jitter's own fields: if a version lacks them, nothing is done.
+    static void StockArbiterShards(World w, int perShard)
+    {
+        const System.Reflection.BindingFlags Inst = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var arbiters = typeof(World).GetField("arbiters", Inst)?.GetValue(w);
+        if (arbiters?.GetType().GetField("dictionaries", Inst)?.GetValue(arbiters) is not Array shards) return;
+        foreach (var d in shards)
+            d?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(d, [perShard]);
     }
 
     public Vector3 gravity

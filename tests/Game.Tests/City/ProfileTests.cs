@@ -23,8 +23,9 @@ public sealed class ProfileTests : CityTest
     }
 
     // What every read shows while the first-play flag is set, field by field: the settings value or the stored one.
+    // Volumes in a file are the player's choice and are not overlaid.
     [Fact]
-    public void While_first_play_lasts_five_fields_read_as_the_settings_values_whatever_the_file_holds()
+    public void While_first_play_lasts_name_money_and_car_read_as_the_settings_values_and_stored_volumes_are_kept()
     {
         Distinct();
         MTRO_SaveGameManager.saveData = new MTRO_SaveData
@@ -44,7 +45,7 @@ public sealed class ProfileTests : CityTest
         var expected = new (string, object)[]
         {
             ("playerName", "Rookie"), ("playerMoney", 7000), ("playerDiamond", 4), ("selectedScene", 3), ("ownedVehicles", "0,3"),
-            ("audioVolume", 0.8f), ("musicVolume", 0.3f), ("firstGameplay", true),
+            ("audioVolume", 0.1f), ("musicVolume", 0.2f), ("firstGameplay", true),
         };
         Assert.Equal(expected, rows);
         Assert.Equal(2, MTRO_SaveGameManager.saveData.selectedVehicle);
@@ -53,21 +54,22 @@ public sealed class ProfileTests : CityTest
     }
 
     [Fact]
-    public void A_volume_set_during_first_play_reads_back_as_the_default_and_the_first_clearing_change_writes_the_defaults()
+    public void A_volume_set_during_first_play_is_kept_through_the_first_clearing_change()
     {
         Distinct();
         MTRO.SetAudioVolume(0.25f);
         Assert.Equal(0.25f, AudioListener.volume);
-        Assert.Equal(0.8f, MTRO.GetAudioVolume());
+        Assert.Equal(0.25f, MTRO.GetAudioVolume());
+        MTRO.SetMusicVolume(0.4f);
+        Assert.Equal(0.4f, MTRO.GetMusicVolume());
         MTRO.SetScene(3);
         Assert.Equal(3, MTRO.GetScene());
 
         MTRO.ChangeMoney(-500);
         Assert.False(MTRO.IsFirstGameplay());
         Assert.Equal(6500, MTRO.GetMoney());
-        Assert.Equal(0.8f, MTRO.GetAudioVolume());
-        MTRO.SetAudioVolume(0.25f);
         Assert.Equal(0.25f, MTRO.GetAudioVolume());
+        Assert.Equal(0.4f, MTRO.GetMusicVolume());
         MTRO.ChangeMoney(-6700);
         Assert.Equal(-200, MTRO.GetMoney());
     }

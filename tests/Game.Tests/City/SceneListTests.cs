@@ -5,7 +5,7 @@ using Game.Content;
 
 namespace Game.Tests.City;
 
-/// <summary>The build list the game starts from: the menu's one button leads into the gameplay scene.</summary>
+/// <summary>The build list the game starts from: the garage's drive button leads into the gameplay scene.</summary>
 public sealed class SceneListTests : CityTest
 {
     public SceneListTests()
@@ -36,8 +36,8 @@ public sealed class SceneListTests : CityTest
         Assert.Equal(GameScenes.MainMenu, MTRO.GetScene());
         if (how == "click")
         {
-            // Window pixels, y up: the button sits 80 px below the middle.
-            InputTestDevices.MoveMouseTo(new Vector2(640, 280));
+            // Window pixels, y up: the garage's drive button sits under the showroom, 61 px above the bottom.
+            InputTestDevices.MoveMouseTo(new Vector2(600, 61));
             Frames(1);
             InputTestDevices.PressMouse();
             Frames(1);

@@ -13,6 +13,8 @@ public class ControlsScreen : MonoBehaviour
 {
     public GameObject? screen;
     public VDYN_UI_RebindInput[] rows = Array.Empty<VDYN_UI_RebindInput>();
+    /// <summary>Off where the screen is opened from a pause panel: Escape then only closes it.</summary>
+    public bool openWithEscape = true;
 
     public bool isOpen => screen && screen!.activeSelf;
 
@@ -22,6 +24,8 @@ public class ControlsScreen : MonoBehaviour
     protected override void Update()
     {
         if (!Keyboard.current.escapeKey.wasPressedThisFrame) return;
+        if (!openWithEscape && !isOpen) return;
+        City.MTRO_UI_Manager.escapeUsedFrame = Time.frameCount;
         for (int i = 0; i < rows.Length; i++)
         {
             var op = rows[i] ? rows[i].ongoingRebind : null;

@@ -126,7 +126,8 @@ public static class ControlsScreenBuilder
         icon.gameObject.SetActive(false);
 
         var row = cell.gameObject.AddComponent<VDYN_UI_RebindInput>();
-        if (label) row.actionLabel = Label(line, "Action", "", 18, UIBuilder.TextColor, new Vector2(-300f, 0f), new Vector2(240f, RowHeight), TextAnchor.MiddleLeft);
+        // The action's name as a player reads it, not the kit's identifier.
+        if (label) Label(line, "Action", ReadableName(action.action is { } a ? a.name : ""), 18, UIBuilder.TextColor, new Vector2(-300f, 0f), new Vector2(240f, RowHeight), TextAnchor.MiddleLeft);
         row.bindingText = text;
         row.rebindOverlay = overlay;
         row.rebindPrompt = prompt;
@@ -140,6 +141,30 @@ public static class ControlsScreenBuilder
             row.StartInteractiveRebind();
         });
         return row;
+    }
+
+    static readonly Dictionary<string, string> Readable = new(StringComparer.Ordinal)
+    {
+        ["Throttle"] = "Accelerate", ["Brake"] = "Brake / reverse", ["Steering"] = "Steer", ["Handbrake"] = "Handbrake",
+        ["StartStopEngine"] = "Start / stop engine", ["LowBeamHeadlights"] = "Low beams", ["HighBeamHeadlights"] = "High beams",
+        ["IndicatorRight"] = "Indicate right", ["IndicatorLeft"] = "Indicate left", ["IndicatorAll"] = "Hazard lights",
+        ["GearShiftUp"] = "Shift up", ["GearShiftDown"] = "Shift down", ["NOS"] = "Nitrous", ["Clutch"] = "Clutch",
+        ["Look"] = "Look around", ["ChangeCamera"] = "Change camera", ["LookBack"] = "Look back", ["Record"] = "Record drive",
+        ["Replay"] = "Replay drive",
+    };
+
+    /// <summary>An action's name for the screen: from the table, else the identifier split into words.</summary>
+    public static string ReadableName(string action)
+    {
+        if (Readable.TryGetValue(action, out var name)) return name;
+        var sb = new System.Text.StringBuilder(action.Length + 4);
+        for (int i = 0; i < action.Length; i++)
+        {
+            char c = action[i];
+            if (i > 0 && char.IsUpper(c) && !char.IsUpper(action[i - 1])) sb.Append(' ').Append(char.ToLowerInvariant(c));
+            else sb.Append(c);
+        }
+        return sb.ToString();
     }
 
     static VDYN_UI_RebindInputReset ResetButton(Transform parent, string name, string label, Vector2 position, Vector2 size)

@@ -20,6 +20,7 @@ public static class CityMissions
     static readonly Color CheckpointColor = new(0.25f, 1f, 0.5f);
     static readonly Color PursuitColor = new(1f, 0.25f, 0.2f);
     static readonly Color TrailblazerColor = new(1f, 0.65f, 0.1f);
+    static readonly Color RaceColor = new(0.3f, 0.6f, 1f);
 
     /// <summary>What was placed: the marker manager (its markers under it) and the missions in marker order.</summary>
     public sealed record Placed(MTRO_MarkerManager markers, List<AMTRO_Mission> missions);
@@ -39,6 +40,7 @@ public static class CityMissions
             Pursuit(missionManager, positions, city, "Pursuit B", city.pursuitRoute.waypoints.Count / 2, 1800),
             Trailblazer(missionManager, positions, "Trailblazer B", cones.Skip(ConesPerRun).Take(ConesPerRun).ToList(), 1200),
         };
+        missions.AddRange(RaceBuilder.BuildCityRaces(city, missionManager.transform));
         foreach (var m in missions) missionManager.AddNewMission(m);
 
         // Built inactive so the manager wakes with all its markers under it.
@@ -62,6 +64,7 @@ public static class CityMissions
     {
         MTRO_MissionObjective_Checkpoint => ("CHECKPOINT", CheckpointColor),
         MTRO_MissionObjective_Pursuit => ("PURSUIT", PursuitColor),
+        MTRO_MissionObjective_Race => ("RACE", RaceColor),
         _ => ("TRAILBLAZER", TrailblazerColor),
     };
 

@@ -33,7 +33,11 @@ public class MissionHud : MonoBehaviour
         if (progress != lastProgress && progressText)
         {
             lastProgress = progress;
-            progressText!.text = progress < 0 ? "" : Label(manager!.currentMission!) + "  " + progress.ToString(CultureInfo.InvariantCulture) + "%";
+            var mission = manager ? manager!.currentMission : null;
+            // A race's progress is the player's place out of the field, not a share.
+            progressText!.text = progress < 0 || !mission ? ""
+                : mission is MTRO_MissionObjective_Race ? "POSITION  " + progress.ToString(CultureInfo.InvariantCulture) + "/" + ((int)mission.maxProgress).ToString(CultureInfo.InvariantCulture)
+                : Label(mission!) + "  " + progress.ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
 

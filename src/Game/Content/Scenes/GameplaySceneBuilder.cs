@@ -46,13 +46,20 @@ public static class GameplaySceneBuilder
         if (layout.city is not null) CityMissions.Build(layout.city, free.GetComponentInParent<MTRO_MissionObjectiveManager>()!, positions);
         new GameObject(nameof(MTRO_CopsManager)).AddComponent<MTRO_CopsManager>();
         Levels(layout.finishes);
-        Display();
+        MTRO_UI_Options.ApplySavedQuality();
+        MusicLoops.CreateSoundtrack();
         // The city reaches far: the camera sees to the fog.
         var camera = TestTrackChaseCamera.Create(null).GetComponent<Camera>()!;
         camera.farClipPlane = 1200f;
         // Traffic rides the city's lanes, in a ring round the camera.
         if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(camera, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
-        DrivingInterface.Build();
+        var controls = DrivingInterface.Build();
+        controls.openWithEscape = false;
+        Display(controls);
+        // The races' lap book and their board.
+        new GameObject(nameof(RaceManager)).AddComponent<RaceManager>();
+        var display = MTRO_UI_Manager.Instance;
+        if (display) RaceBoardBuilder.Build(display!);
 
         var spawn = new GameObject(nameof(MTRO_SpawnPoint));
         spawn.transform.SetPositionAndRotation(layout.spawnPosition, layout.spawnRotation);
@@ -122,22 +129,20 @@ public static class GameplaySceneBuilder
         });
     }
 
-    static void Display()
+    static void Display(ControlsScreen controls)
     {
-        TestTrackHud.Create();
         var canvas = UIBuilder.Canvas("MTRO_UI_Manager", new Vector2(1280, 720), sortingOrder: 1);
+        // Built asleep, so the display wakes with its texts and buttons in place.
+        canvas.gameObject.SetActive(false);
         var root = canvas.transform;
 
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
-        hud.moneyText = Corner(root, "Money", new Vector2(-20, -16), Accent);
-        hud.scoreText = Corner(root, "Score", new Vector2(-20, -62), Ink);
         hud.countdownText = UIBuilder.Text(root, "Countdown", "", 140, Accent, TextAnchor.MiddleCenter, new Vector2(600, 180));
         hud.countdownText.fontStyle = FontStyle.Bold;
         hud.countdownText.rectTransform.anchoredPosition = new Vector2(0, 80);
         hud.countdownText.gameObject.SetActive(false);
 
-        var ui = canvas.gameObject.AddComponent<MTRO_UI_Manager>();
-        ui.currentTime = Corner(root, "Mission Time", new Vector2(-20, -108), Ink);
+        var ui = HudScreen.Build(root);
         ui.wreckedLabel = Label(root, "Wrecked", "WRECKED", out _);
         ui.bustedLabel = Label(root, "Busted", "BUSTED!", out var bustedBox);
         ui.policeFineText = UIBuilder.Text(bustedBox, "Fine", "", 30, Accent, TextAnchor.MiddleCenter, new Vector2(400, 40));
@@ -159,18 +164,8 @@ public static class GameplaySceneBuilder
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
         MissionPanels.Build(root, ui);
-    }
-
-    static Text Corner(Transform root, string name, Vector2 offset, Color color)
-    {
-        var rect = UIBuilder.Rect(name, root, new Vector2(1, 1), new Vector2(1, 1), offset, new Vector2(360, 40), new Vector2(1, 1));
-        var text = rect.gameObject.AddComponent<Text>();
-        text.fontSize = 32;
-        text.color = color;
-        text.alignment = TextAnchor.MiddleRight;
-        text.fontStyle = FontStyle.Bold;
-        text.raycastTarget = false;
-        return text;
+        PausePanelBuilder.Build(root, ui, controls);
+        canvas.gameObject.SetActive(true);
     }
 
     // A hidden centred box with a heading, for the wrecked, busted and win messages.

@@ -12,7 +12,7 @@ public sealed class MissionScenarioTests : MissionTest
     public void Checkpoint_run_is_entered_in_order_won_through_the_gates_then_lost_by_waiting_and_retried()
     {
         Scene();
-        Assert.Equal(6, markers.allMarkers.Count);
+        Assert.Equal(8, markers.allMarkers.Count); // six missions and the two races
         var marker = Marker<MTRO_MissionObjective_Checkpoint>();
         var run = (MTRO_MissionObjective_Checkpoint)marker.connectedMission!;
         log.Clear();
@@ -23,7 +23,9 @@ public sealed class MissionScenarioTests : MissionTest
         int changed = LineIndex("Mission has been changed.");
         int started = LineIndex("Mission has been started.");
         Assert.True(countdown >= 0 && countdown < changed && changed < started, $"{countdown} {changed} {started}");
-        Assert.Equal(new[] { "Game_Mission_EnterTimes", "Game_Mission_EnterTimes", "Game_EnteringTask_1", "Game_EnteringTask_1" }, Events);
+        // The display's first-time events (entering the scene, the first late frame) are not the mission's.
+        Assert.Equal(new[] { "Game_Mission_EnterTimes", "Game_Mission_EnterTimes", "Game_EnteringTask_1", "Game_EnteringTask_1" },
+            Events.Where(e => !e.StartsWith("Game_First_", StringComparison.Ordinal)));
         Assert.Equal(1, PlayerPrefs.GetInt("Game_EnteringTask"));
         Assert.All(markers.allMarkers, m => Assert.False(m.gameObject.activeSelf));
         Assert.InRange(manager.timeLimit, run.time - 3f, run.time);

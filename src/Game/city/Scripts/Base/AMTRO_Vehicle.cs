@@ -104,16 +104,7 @@ public abstract class AMTRO_Vehicle : AMTRO_Component
         }
         else
         {
-            var waypoints = waypointPath!.waypoints;
-            var here = transform.position;
-            float best = float.PositiveInfinity;
-            for (int i = 0; i < waypoints.Count; i++)
-            {
-                var w = waypoints[i];
-                if (!w) continue;
-                float d = Vector3.Distance(here, w.transform.position);
-                if (d < best) { best = d; index = i; }
-            }
+            index = Math.Max(0, MTRO_RacePositioner.Closest(waypointPath!, transform.position));
         }
         var carAi = AI;
         if (carAi) carAi!.currentWaypointIndex = index;

@@ -49,6 +49,9 @@ public static class MTRO
         data.playerName = s!.defaultPlayerName;
         data.playerMoney = s.defaultMoney;
         data.selectedVehicle = s.defaultSelectedVehicleIndex;
+        // Volumes are the player's from the first write on: one chosen in the options before the first money,
+        // name or car change is kept.
+        if (MTRO_SaveGameManager.HasFile) return;
         data.audioVolume = s.defaultAudioVolume;
         data.musicVolume = s.defaultMusicVolume;
     }
@@ -135,6 +138,25 @@ public static class MTRO
         var d = Reload();
         d.ownedVehicles.Remove(vehicleIndex);
         Write();
+    }
+
+    /// <summary>
+    /// Charges the price in money (or diamonds) and owns the car in one write of the save file, so a crash
+    /// cannot leave one without the other. False, and nothing changed, when the balance is short.
+    /// </summary>
+    public static bool PurchaseVehicle(int vehicleIndex, int price, bool withDiamonds = false)
+    {
+        var d = Reload();
+        int balance = withDiamonds ? d.playerDiamond : d.playerMoney;
+        if (balance < price) return false;
+        d.firstGameplay = false;
+        if (withDiamonds) d.playerDiamond -= price;
+        else d.playerMoney -= price;
+        if (!d.ownedVehicles.Contains(vehicleIndex)) d.ownedVehicles.Add(vehicleIndex);
+        Write();
+        if (withDiamonds) MTRO_Events.Event_OnMoneyDiamond();
+        else MTRO_Events.Event_OnMoneyChanged();
+        return true;
     }
 
     public static void UnlockAllVehicles() => ForEachRosterCar(UnlockVehicle);

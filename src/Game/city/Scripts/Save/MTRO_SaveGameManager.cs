@@ -23,6 +23,9 @@ public static class MTRO_SaveGameManager
 
     public static string FilePath => DataFiles.PathOf(FileName);
 
+    /// <summary>True once a save file has been read or written.</summary>
+    public static bool HasFile => onDisk is not null;
+
     /// <summary>Reads the file. No file or an empty one leaves the record in memory as it is.</summary>
     public static void Load()
     {

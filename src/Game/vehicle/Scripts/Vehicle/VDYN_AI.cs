@@ -113,6 +113,12 @@ public class VDYN_AI : VDYN_Component
         var input = car!.Inputs;
         if (input) input!.overridePlayerInputs = false;
         car.externalControl = false;
+        // The car stays in the scene without its driver: it goes back on the registry's list, not as the player.
+        if (car.isActiveAndEnabled)
+        {
+            var vehicles = VDYN_SceneManager.Instance.allVehicles;
+            if (!vehicles.Contains(car)) vehicles.Add(car);
+        }
     }
 
     protected override void Start()

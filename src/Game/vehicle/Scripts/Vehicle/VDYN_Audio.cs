@@ -153,6 +153,7 @@ public class VDYN_Audio : VDYN_Component
         var car = CarController;
         if (!car) return;
         var c = car!;
+        ReleaseFinishedShots();
         UpdateEngine(c);
         UpdateGearbox(c);
         UpdateWheels(c);
@@ -199,8 +200,70 @@ public class VDYN_Audio : VDYN_Component
         return sound.audioSource;
     }
 
+    // One-shot sources are kept and reused once their clip has had its length: a gear change or a bump then makes
+    // no new object. The time rather than isPlaying decides, as voices on the silent output never finish.
+    [NonSerialized] List<AudioSource>? shotSources;
+    [NonSerialized] List<double>? shotFreeAt;
+
     AudioSource OneShot(Sound sound, AudioClip? clip, float minDistance, float maxDistance, float volume)
-        => sound.audioSource = Make(clip, minDistance, maxDistance, volume, false, true, true, sound.localPosition);
+    {
+        var pool = shotSources ??= new List<AudioSource>();
+        var freeAt = shotFreeAt ??= new List<double>();
+        double now = Time.timeAsDouble;
+        int slot = -1;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (!pool[i]) { pool.RemoveAt(i); freeAt.RemoveAt(i); i--; continue; }
+            if (freeAt[i] <= now && pool[i].isActiveAndEnabled) { slot = i; break; }
+        }
+        AudioSource source;
+        if (slot < 0)
+        {
+            source = Make(clip, minDistance, maxDistance, volume, false, true, false, sound.localPosition);
+            pool.Add(source);
+            freeAt.Add(0);
+            slot = pool.Count - 1;
+        }
+        else
+        {
+            source = pool[slot];
+            source.Stop();
+            source.gameObject.name = clip ? clip!.name : "Audio";
+            source.transform.localRotation = Quaternion.Identity;
+            source.transform.localPosition = sound.localPosition;
+            if (audioMixer) source.outputAudioMixerGroup = audioMixer;
+            source.minDistance = minDistance;
+            source.maxDistance = maxDistance;
+            source.volume = volume;
+            source.clip = clip;
+            source.spatialBlend = minDistance == 0f && maxDistance == 0f ? 0f : 1f;
+            source.Play();
+        }
+        freeAt[slot] = now + (clip ? clip!.length : 0f);
+        return sound.audioSource = source;
+    }
+
+    /// <summary>A one-shot whose clip is over is let go by its sound, as the shot's own object used to be removed.</summary>
+    void ReleaseFinishedShots()
+    {
+        if (shotSources is null || shotFreeAt is null) return;
+        double now = Time.timeAsDouble;
+        for (int i = 0; i < shotSources.Count; i++)
+        {
+            if (shotFreeAt[i] <= 0 || shotFreeAt[i] > now) continue;
+            shotFreeAt[i] = -1; // free, and already let go
+            var s = shotSources[i];
+            Forget(gearboxSound, s);
+            Forget(crashSound, s);
+            Forget(wheelDeflateSound, s);
+            Forget(wheelInflateSound, s);
+        }
+    }
+
+    static void Forget(Sound? sound, AudioSource shot)
+    {
+        if (sound is not null && ReferenceEquals(sound.audioSource, shot)) sound.audioSource = null;
+    }
 
     // --- engine -------------------------------------------------------------------------------------
 

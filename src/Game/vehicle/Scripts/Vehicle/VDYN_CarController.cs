@@ -129,10 +129,14 @@ public class VDYN_CarController : VDYN_MainComponent
         if (audio) audio!.DeflateWheel();
     }
 
+    // Driven by an AI that is switched on; a car whose AI is off is a plain car. The AI's own flags, not its
+    // place in the hierarchy, since the car wakes before its children do.
     bool IsAIDriven()
     {
         var addons = OtherAddonsManager;
-        return addons && addons!.AI;
+        if (!addons) return false;
+        var ai = addons!.AI;
+        return ai && ai!.enabled && ai.gameObject.activeSelf;
     }
 
     protected override void OnEnable()

@@ -132,7 +132,30 @@ public class VDYN_Damage : VDYN_Component
         }
         CheckMeshData();
         CheckWheelData();
+        BuildOctrees();
         initialized = true;
+    }
+
+    // Built with the car rather than at each mesh's first hit: a big tree made mid-drive is a burst of garbage.
+    VDYN_Octree?[] BuildOctrees()
+    {
+        var filters = meshFilters ?? Array.Empty<MeshFilter>();
+        if (octrees is null || octrees.Length != filters.Length) octrees = new VDYN_Octree?[filters.Length];
+        for (int k = 0; k < filters.Length; k++)
+        {
+            var filter = filters[k];
+            var mesh = filter ? filter.mesh : null;
+            if (mesh && octrees[k] is null) octrees[k] = BuildOctree(filter, mesh!);
+        }
+        return octrees;
+    }
+
+    static VDYN_Octree BuildOctree(MeshFilter filter, Mesh mesh)
+    {
+        var tree = new VDYN_Octree(filter);
+        var verts = mesh.vertices;
+        for (int j = 0; j < verts.Length; j++) tree.Insert(verts[j]);
+        return tree;
     }
 
     /// <summary>Captures the undamaged and the damaged vertices of every deformable mesh from the meshes as they are now.</summary>
@@ -230,21 +253,15 @@ public class VDYN_Damage : VDYN_Component
         var c = root.InverseTransformPoint(contact);
         var rootDir = c.Length() > 0.00001f ? Vector3.Normalize(c) : Vector3.Zero;
         var worldDir = root.TransformDirection(rootDir);
-        if (octrees is null || octrees.Length == 0) octrees = new VDYN_Octree?[filters.Length];
+        var trees = octrees is { Length: > 0 } built ? built : BuildOctrees();
         float radius = deformationRadius, step = impulse * (deformationMultiplier / 10f);
         for (int k = 0; k < filters.Length; k++)
         {
             var filter = filters[k];
             if (!filter || !filter.gameObject.activeSelf) continue;
             var mesh = filter.mesh;
-            if (!mesh || k >= damaged.Length || k >= octrees.Length) continue;
-            if (octrees[k] is null)
-            {
-                var tree = new VDYN_Octree(filter);
-                var verts = mesh!.vertices;
-                for (int j = 0; j < verts.Length; j++) tree.Insert(verts[j]);
-                octrees[k] = tree;
-            }
+            if (!mesh || k >= damaged.Length || k >= trees.Length) continue;
+            trees[k] ??= BuildOctree(filter, mesh!);
             var t = filter.transform;
             var p = t.InverseTransformPoint(contact);
             var nearest = NearestVertexWithOctree(k, p, filter);
@@ -429,6 +446,7 @@ public class VDYN_Damage : VDYN_Component
 
     protected override void Update()
     {
+        PollStep();
         if (VDYNSceneManager.mutlithreadingSupported)
         {
             if (!repaired && repairNow) CheckRepair();
@@ -473,18 +491,20 @@ public class VDYN_Damage : VDYN_Component
     public void CheckDamage()
     {
         if (!CarController || !initialized || deformed || !deformingNow) return;
+        if (job.running) return; // left pending: the next frame after the step in flight starts it
         deformingNow = false;
         deformed = true;
-        StepOnWorkers(false);
+        StartStep(false);
     }
 
     /// <summary>The repair step with each mesh's vertex work on a worker task.</summary>
     public void CheckRepair()
     {
         if (!CarController || !initialized || repaired || !repairNow) return;
+        if (job.running) return;
         repairNow = false;
         repaired = true;
-        StepOnWorkers(true);
+        StartStep(true);
     }
 
     /// <summary>One apply or repair step, mesh after mesh, on the main thread; false when cancellation ended it.</summary>
@@ -495,7 +515,7 @@ public class VDYN_Damage : VDYN_Component
         {
             var mesh = MeshOf(k);
             if (mesh is null) continue;
-            var verts = mesh.vertices;
+            var verts = Scratch(k, mesh);
             if (Work(repair, verts, k, token)) Land(repair, k, mesh, verts);
             else if (!repair && token.IsCancellationRequested) return false;
         }
@@ -504,35 +524,103 @@ public class VDYN_Damage : VDYN_Component
     }
 
     /// <summary>
-    /// The same step with each mesh's vertex loop on a worker task, one mesh at a time; the engine is touched
-    /// only here on the main thread, after each task. Ends quietly once the car is destroyed.
+    /// The same step with each mesh's vertex loop on a worker, one mesh at a time; the engine is touched only on
+    /// the main thread, in Update after each mesh. Ends quietly once the car is destroyed. One job object serves
+    /// every step, so a crash makes no garbage.
     /// </summary>
-    async void StepOnWorkers(bool repair)
+    void StartStep(bool repair)
     {
         runningRoutines++;
+        job.running = true;
+        job.repair = repair;
+        job.index = -1;
+        QueueNextMesh();
+    }
+
+    /// <summary>Queues the next mesh's loop, or finishes the step when none is left.</summary>
+    void QueueNextMesh()
+    {
+        for (int k = job.index + 1; k < meshFilters.Length; k++)
+        {
+            var mesh = MeshOf(k);
+            if (mesh is null) continue;
+            job.index = k;
+            job.mesh = mesh;
+            job.verts = Scratch(k, mesh);
+            // The repair loop runs to its end once started; the apply loop stops at a cancellation.
+            job.ct = job.repair ? CancellationToken.None : Token();
+            job.Queue();
+            return;
+        }
+        bool repair = job.repair;
+        EndStep();
+        try { Finish(repair); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    void PollStep()
+    {
+        if (!job.running || !job.Done) return;
+        if (job.fault is not null) { var e = job.fault; EndStep(); Debug.LogException(e, this); return; }
+        if (Cancelled) { EndStep(); return; }
         try
         {
-            var token = Token();
-            for (int k = 0; k < meshFilters.Length; k++)
-            {
-                var mesh = MeshOf(k);
-                if (mesh is null) continue;
-                var verts = mesh.vertices;
-                int index = k;
-                bool complete = false;
-                try
-                {
-                    // The repair loop runs to its end once started; the apply loop stops at a cancellation.
-                    await WorkerTasks.Run(ct => { complete = Work(repair, verts, index, repair ? CancellationToken.None : ct); }, token);
-                }
-                catch (OperationCanceledException) { return; }
-                if (Cancelled || !this) return;
-                if (complete) Land(repair, k, mesh, verts);
-            }
-            Finish(repair);
+            if (job.complete) Land(job.repair, job.index, job.mesh!, job.verts!);
+            QueueNextMesh();
         }
-        catch (Exception e) { Debug.LogException(e, this); }
-        finally { runningRoutines--; }
+        catch (Exception e) { EndStep(); Debug.LogException(e, this); }
+    }
+
+    void EndStep()
+    {
+        if (!job.running) return;
+        job.running = false;
+        job.mesh = null;
+        job.verts = null;
+        runningRoutines--;
+    }
+
+    /// <summary>A kept array of the mesh's vertex count; each step overwrites all of it.</summary>
+    Vector3[] Scratch(int k, Mesh mesh)
+    {
+        if (scratch is null || scratch.Length != meshFilters.Length) scratch = new Vector3[]?[meshFilters.Length];
+        var a = scratch[k];
+        if (a is null || a.Length != mesh.vertexCount) scratch[k] = a = new Vector3[mesh.vertexCount];
+        return a;
+    }
+
+    [NonSerialized] Vector3[]?[]? scratch;
+    [NonSerialized] MeshJob? jobValue;
+    MeshJob job => jobValue ??= new MeshJob { owner = this };
+
+    /// <summary>One mesh's vertex loop on the thread pool.</summary>
+    sealed class MeshJob : IThreadPoolWorkItem
+    {
+        public VDYN_Damage owner = null!;
+        public bool running, repair, complete;
+        public int index;
+        public Mesh? mesh;
+        public Vector3[]? verts;
+        public CancellationToken ct;
+        public Exception? fault;
+        volatile bool done;
+
+        public bool Done => done;
+
+        public void Queue()
+        {
+            done = false;
+            complete = false;
+            fault = null;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try { complete = owner.Work(repair, verts!, index, ct); }
+            catch (Exception e) { fault = e; }
+            finally { done = true; }
+        }
     }
 
     /// <summary>The vertex loop of one mesh; may run on a worker, so it touches only the arrays.</summary>
@@ -541,7 +629,13 @@ public class VDYN_Damage : VDYN_Component
 
     void Land(bool repair, int k, Mesh mesh, Vector3[] verts)
     {
-        if (repair && damagedMeshData is not null && k < damagedMeshData.Length) damagedMeshData[k].meshVerts = verts;
+        if (repair && damagedMeshData is not null && k < damagedMeshData.Length)
+        {
+            // The step's array is kept for the next step, so the record takes a copy.
+            ref var kept = ref damagedMeshData[k].meshVerts;
+            if (kept is not null && kept.Length == verts.Length) Array.Copy(verts, kept, verts.Length);
+            else kept = (Vector3[])verts.Clone();
+        }
         WriteMesh(mesh, verts);
     }
 
@@ -677,6 +771,7 @@ public class VDYN_Damage : VDYN_Component
     {
         cancellationTokenSource ??= new CancellationTokenSource();
         cancellationTokenSource.Cancel();
+        EndStep();
         foreach (var w in looseWheels) if (w) Destroy(w);
         looseWheels.Clear();
     }

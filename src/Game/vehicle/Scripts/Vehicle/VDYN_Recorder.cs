@@ -213,7 +213,8 @@ public class VDYN_Recorder : VDYN_Component
         if (input)
         {
             input!.overrideExternalInputs = state;
-            input.overridePlayerInputs = state;
+            // An AI that is on keeps its own override when a replay lets go of the car.
+            input.overridePlayerInputs = state || AIDriving(car);
         }
         var gearbox = car.Gearbox;
         if (gearbox) gearbox!.overrideGear = state;
@@ -226,6 +227,14 @@ public class VDYN_Recorder : VDYN_Component
         if (recorded.recordName != "New Record") return;
         var car = GetComponentInParent<VDYN_CarController>(true);
         if (car) recorded.recordName = car!.gameObject.name;
+    }
+
+    static bool AIDriving(VDYN_CarController car)
+    {
+        var addons = car.OtherAddonsManager;
+        if (!addons) return false;
+        var ai = addons!.AI;
+        return ai && ai!.isActiveAndEnabled;
     }
 
     void StopReplay()
