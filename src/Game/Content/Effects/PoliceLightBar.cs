@@ -8,7 +8,7 @@ namespace Game.Content;
 public static class PoliceLightBar
 {
     /// <summary>Puts a light bar on the car's roof (the top of its cabin collider) and returns it, siren off.</summary>
-    public static VDYN_PoliceLights Fit(VDYN_CarController car)
+    public static VDYN_PoliceLights Fit(Component car)
     {
         float roof = 1.35f, z = -0.3f;
         foreach (var box in car.GetComponentsInChildren<BoxCollider>(true))

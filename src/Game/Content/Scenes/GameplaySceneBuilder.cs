@@ -60,7 +60,7 @@ public static class GameplaySceneBuilder
             RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
         }
         // Traffic rides the city's lanes, in a ring round the camera.
-        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay);
+        if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
         var controls = DrivingInterface.Build();
         controls.openWithEscape = false;
         Display(controls);

@@ -10,12 +10,13 @@ public static class TrafficSetup
     /// A spawner under "FLW_TrafficSpawner" with <paramref name="pool"/> cars of the six kinds, at most
     /// <paramref name="maxActive"/> on the road in the ring between half the radius and the radius.
     /// </summary>
-    public static FLW_TrafficSpawner AddSpawner(Camera? camera, int pool = 60, int maxActive = 40, float radius = 300f, bool night = false)
+    public static FLW_TrafficSpawner AddSpawner(Camera? camera, int pool = 60, int maxActive = 40, float radius = 300f, bool night = false, int police = 0)
     {
         var go = new GameObject("FLW_TrafficSpawner");
         go.SetActive(false);
         var spawner = go.AddComponent<FLW_TrafficSpawner>();
         spawner.trafficVehicles = TrafficCars.Pool(pool);
+        if (police > 0) spawner.trafficVehicles = [.. spawner.trafficVehicles, new FLW_TrafficSpawner.TrafficVehicle { trafficVehicle = PoliceCars.Template(), amount = police }];
         spawner.maximumActiveVehicles = maxActive;
         spawner.radius = radius;
         spawner.mainCamera = camera;

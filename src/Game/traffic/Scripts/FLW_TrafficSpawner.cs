@@ -68,6 +68,10 @@ public class FLW_TrafficSpawner : FLW_Core
                 var copy = Instantiate(record.trafficVehicle!.gameObject, Vector3.Zero, Quaternion.Identity, container!.transform);
                 copy.SetActive(false);
                 spawnedTrafficVehicles.Add(copy.GetComponent<FLW_CarController>()!);
+                // Police cars join the scene's police list; without a police manager they are pooled unregistered.
+                var cop = copy.GetComponent<MTRO_AI_Cop>();
+                var cops = MTRO_CopsManager.Instance;
+                if (cop && cops) cops!.allCops.Add(cop!);
             }
         }
         var keys = new float[spawnedTrafficVehicles.Count];

@@ -240,12 +240,14 @@ public sealed class HudTests : CityTest
         var cop = new GameObject("Cop").AddComponent<MTRO_AI_Cop>();
         var cops = MTRO_CopsManager.Instance!;
         cops.allCops.Add(cop);
-        cop.targetChase = manager.player;
+        // The police car picks its target itself: a wanted player close by.
+        cop.transform.position = manager.player!.transform.position + new Vector3(5f, 0f, 0f);
+        manager.player.felony = 50f;
         rt.RunFrames(2, Dt);
         Assert.True(manager.player!.inPursue);
         Assert.Same(MusicLoops.Chase, music.SoundtrackSource.clip);
 
-        cop.targetChase = null;
+        manager.player.felony = 0f;
         rt.RunFrames(2, Dt);
         Assert.Same(MusicLoops.Calm, music.SoundtrackSource.clip);
 

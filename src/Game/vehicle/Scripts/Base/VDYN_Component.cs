@@ -137,7 +137,8 @@ public class VDYN_Component : MonoBehaviour, IVDYN_Component
     {
         if (CarController) return;
         var type = GetType();
-        if (type == typeof(VDYN_TrailerAttacher) || type == typeof(VDYN_WheelSlipParticles)) return;
+        // These work on their own: a police light bar also rides on traffic police cars, which have no kit car root.
+        if (type == typeof(VDYN_TrailerAttacher) || type == typeof(VDYN_WheelSlipParticles) || type == typeof(VDYN_PoliceLights)) return;
         Debug.LogError("Couldn't found VDYN_CarController in parent, this component named " + gameObject.name + " is disabled!", this);
         enabled = false;
     }
