@@ -26,7 +26,7 @@ public static class CarTemplateBuilder
     /// A road car named <paramref name="name"/>, inactive. With <paramref name="aiDriven"/> it carries the computer driver;
     /// a <paramref name="spec"/> gives it its own size, mass, tuning and body.
     /// </summary>
-    public static VDYN_CarController Build(string name = "Sedan", Color? paint = null, bool aiDriven = false, CarSpec? spec = null)
+    public static VDYN_CarController Build(string name = "Sedan", Color? paint = null, bool aiDriven = false, CarDesign? spec = null)
     {
         spec ??= Template;
         VehicleAssets.Install();
@@ -112,7 +112,7 @@ public static class CarTemplateBuilder
     }
 
     /// <summary>The template's own car.</summary>
-    static readonly CarSpec Template = new();
+    static readonly CarDesign Template = new();
 
     /// <summary>A child object on the parent's layer.</summary>
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
@@ -126,7 +126,7 @@ public static class CarTemplateBuilder
     /// <summary>A part on its own child at the parent's origin.</summary>
     static T Part<T>(GameObject parent, string name) where T : Component => Child(parent, name, Vector3.Zero).AddComponent<T>();
 
-    static void AddColliders(GameObject root, CarSpec spec)
+    static void AddColliders(GameObject root, CarDesign spec)
     {
         var colliders = Child(root, "Colliders", Vector3.Zero);
         var lower = colliders.AddComponent<BoxCollider>();
@@ -138,7 +138,7 @@ public static class CarTemplateBuilder
     }
 
     /// <summary>The body, cabin glass and the four wheel models; returns the wheels front-left, front-right, rear-left, rear-right.</summary>
-    static Transform[] AddModel(GameObject root, Color paint, CarSpec spec)
+    static Transform[] AddModel(GameObject root, Color paint, CarDesign spec)
     {
         var model = Child(root, "Model", Vector3.Zero);
         if (spec.Body is { } body) body(model.transform);
@@ -170,7 +170,7 @@ public static class CarTemplateBuilder
         return result;
     }
 
-    static VDYN_Axle Axle(VDYN_Axles manager, string name, float z, Transform leftModel, Transform rightModel, CarSpec spec)
+    static VDYN_Axle Axle(VDYN_Axles manager, string name, float z, Transform leftModel, Transform rightModel, CarDesign spec)
     {
         var axle = Part<VDYN_Axle>(manager.gameObject, name);
         axle.leftWheelModel = leftModel;
@@ -180,7 +180,7 @@ public static class CarTemplateBuilder
         return axle;
     }
 
-    static VDYN_WheelCollider Wheel(VDYN_Axle axle, string name, Vector3 mount, Transform model, CarSpec spec)
+    static VDYN_WheelCollider Wheel(VDYN_Axle axle, string name, Vector3 mount, Transform model, CarDesign spec)
     {
         var go = Child(axle.gameObject, name, mount);
         go.layer = VehicleAssets.WheelColliderLayer;

@@ -5,7 +5,7 @@ namespace Game.Content;
 /// <summary>The hood and wheel anchors of a car, on its add-ons: the hood one above the bonnet at the windscreen, the wheel one low beside the rear wheel.</summary>
 public static class CarCameraMounts
 {
-    public static VDYN_Exterior_Cameras Add(GameObject addons, CarSpec spec)
+    public static VDYN_Exterior_Cameras Add(GameObject addons, CarDesign spec)
     {
         var mounts = CarTemplateBuilder.Child(addons, "Exterior Cameras", Vector3.Zero).AddComponent<VDYN_Exterior_Cameras>();
         float cabinFront = spec.CabinCenter.Z + spec.CabinSize.Z * 0.5f;

@@ -16,7 +16,7 @@ public static class RosterCarDamage
     const float Inset = 0.04f;
     static readonly Vector3 DoorHinge = Vector3.Normalize(new Vector3(0f, 1f, 0.18f));
 
-    public static void Fit(VDYN_CarController car, CarSpec spec, CarBodyShape shape)
+    public static void Fit(VDYN_CarController car, CarDesign spec, CarBodyShape shape)
     {
         var damage = car.GetComponentInChildren<VDYN_Damage>(true)!;
         damage.saveName = car.name;

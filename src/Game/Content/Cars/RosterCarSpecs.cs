@@ -14,9 +14,9 @@ public static class RosterCarSpecs
     /// The spec of a roster car by name, its colliders fitted to its body and its body builder set; null for a
     /// name that is not on the roster.
     /// </summary>
-    public static (CarSpec spec, CarBodyShape shape)? Get(string name)
+    public static (CarDesign spec, CarBodyShape shape)? Get(string name)
     {
-        (CarSpec spec, CarBodyShape shape)? found = name switch
+        (CarDesign spec, CarBodyShape shape)? found = name switch
         {
             "Hatchback" => Hatchback(),
             "Saloon" => Saloon(),
@@ -43,7 +43,7 @@ public static class RosterCarSpecs
     /// A lower box from the sill to the highest shoulder over the whole length, and a cabin box over the part of
     /// the roof that stands well above the shoulders. The lower box's floor is the car's ground clearance.
     /// </summary>
-    static void FitColliders(CarSpec spec, CarBodyShape s)
+    static void FitColliders(CarDesign spec, CarBodyShape s)
     {
         float top = float.MinValue, width = 0f, roof = float.MinValue, cabinRear = float.MaxValue, cabinFront = float.MinValue;
         for (int i = 0; i <= 100; i++)
@@ -63,7 +63,7 @@ public static class RosterCarSpecs
         spec.CabinSize = new Vector3(2f * s.RoofHalfWidth + 0.1f, roof - top, cabinFront - cabinRear);
     }
 
-    static (CarSpec, CarBodyShape) Hatchback()
+    static (CarDesign, CarBodyShape) Hatchback()
     {
         var s = new CarBodyShape
         {
@@ -83,7 +83,7 @@ public static class RosterCarSpecs
             BumperFrontY = 0.02f, BumperRearY = 0.04f,
             ExhaustAt = new(0.4f, -0.12f, -1.86f),
         };
-        var spec = new CarSpec
+        var spec = new CarDesign
         {
             Mass = 1050f, WheelRadius = 0.3f, WheelWidth = 0.2f, TrackHalf = 0.72f,
             Paint = new Color(0.95f, 0.78f, 0.1f), Rim = new Color(0.55f, 0.56f, 0.58f),
@@ -98,7 +98,7 @@ public static class RosterCarSpecs
         return (spec, s);
     }
 
-    static (CarSpec, CarBodyShape) Saloon()
+    static (CarDesign, CarBodyShape) Saloon()
     {
         var s = new CarBodyShape
         {
@@ -118,7 +118,7 @@ public static class RosterCarSpecs
             BumperFrontY = 0.04f, BumperRearY = 0.06f,
             ExhaustAt = new(0.45f, -0.12f, -2.31f),
         };
-        var spec = new CarSpec
+        var spec = new CarDesign
         {
             Mass = 1450f, WheelRadius = 0.33f, WheelWidth = 0.22f, TrackHalf = 0.78f,
             Paint = new Color(0.12f, 0.22f, 0.5f), Rim = new Color(0.7f, 0.7f, 0.72f),
@@ -133,7 +133,7 @@ public static class RosterCarSpecs
         return (spec, s);
     }
 
-    static (CarSpec, CarBodyShape) Coupe()
+    static (CarDesign, CarBodyShape) Coupe()
     {
         var s = new CarBodyShape
         {
@@ -153,7 +153,7 @@ public static class RosterCarSpecs
             BumperFrontY = -0.09f, BumperRearY = -0.02f, BumperHeight = 0.13f,
             ExhaustAt = new(0.35f, -0.12f, -2.16f),
         };
-        var spec = new CarSpec
+        var spec = new CarDesign
         {
             Mass = 1320f, WheelRadius = 0.34f, WheelWidth = 0.27f, TrackHalf = 0.8f,
             Paint = new Color(0.85f, 0.1f, 0.08f), Rim = new Color(0.82f, 0.82f, 0.85f),
@@ -169,7 +169,7 @@ public static class RosterCarSpecs
         return (spec, s);
     }
 
-    static (CarSpec, CarBodyShape) Muscle()
+    static (CarDesign, CarBodyShape) Muscle()
     {
         var s = new CarBodyShape
         {
@@ -189,7 +189,7 @@ public static class RosterCarSpecs
             BumperFrontY = -0.05f, BumperRearY = 0f, BumperHeight = 0.14f, Chrome = true,
             ExhaustAt = new(0.5f, -0.14f, -2.31f),
         };
-        var spec = new CarSpec
+        var spec = new CarDesign
         {
             Mass = 1650f, WheelRadius = 0.35f, WheelWidth = 0.28f, TrackHalf = 0.82f,
             Paint = new Color(0.1f, 0.42f, 0.2f), Rim = new Color(0.85f, 0.86f, 0.9f),
@@ -204,7 +204,7 @@ public static class RosterCarSpecs
         return (spec, s);
     }
 
-    static (CarSpec, CarBodyShape) Pickup()
+    static (CarDesign, CarBodyShape) Pickup()
     {
         var s = new CarBodyShape
         {
@@ -224,7 +224,7 @@ public static class RosterCarSpecs
             BumperFrontY = 0.08f, BumperRearY = 0.1f, BumperHeight = 0.2f, BumperDepth = 0.18f, Chrome = true,
             ExhaustAt = new(0.6f, -0.05f, -2.6f),
         };
-        var spec = new CarSpec
+        var spec = new CarDesign
         {
             Mass = 2100f, WheelRadius = 0.4f, WheelWidth = 0.28f, TrackHalf = 0.84f, CenterOfMass = new Vector3(0f, 0.15f, 0.45f),
             Paint = new Color(0.9f, 0.9f, 0.88f), Rim = new Color(0.3f, 0.3f, 0.32f),

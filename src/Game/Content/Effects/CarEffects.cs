@@ -14,7 +14,7 @@ public static class CarEffects
     static readonly Color HeadGlow = new(1f, 0.96f, 0.86f), TailGlow = new(0.9f, 0.04f, 0.02f), BrakeGlow = new(1f, 0.06f, 0.03f);
     static readonly Color Amber = new(1f, 0.55f, 0.05f), ReverseGlow = new(0.95f, 0.95f, 1f);
 
-    public static void Fit(VDYN_CarController car, CarSpec spec)
+    public static void Fit(VDYN_CarController car, CarDesign spec)
     {
         EffectAssets.Install();
         var root = car.gameObject;
@@ -176,7 +176,7 @@ public static class CarEffects
         flare.brightness = 0f;
     }
 
-    static void Caliper(VDYN_WheelCollider wheel, CarSpec spec)
+    static void Caliper(VDYN_WheelCollider wheel, CarDesign spec)
     {
         var physics = wheel.GetComponent<WheelCollider>();
         float travel = physics ? physics!.suspensionDistance : 0.2f;
@@ -191,7 +191,7 @@ public static class CarEffects
     }
 
     /// <summary>A simple cockpit in the driver's place: steering wheel, engine and speed needles with a speed read-out, a dome light.</summary>
-    static void Cockpit(GameObject addons, CarSpec spec)
+    static void Cockpit(GameObject addons, CarDesign spec)
     {
         var place = new Vector3(-spec.LowerSize.X * 0.22f, spec.CabinCenter.Y - 0.2f, spec.CabinCenter.Z + spec.CabinSize.Z * 0.32f);
         var go = Child(addons, "Dashboard", place);

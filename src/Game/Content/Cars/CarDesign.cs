@@ -6,7 +6,7 @@ namespace Game.Content;
 /// What one car of the template has of its own: size and mass, wheels and their grip, the drivetrain tuning,
 /// collider boxes and the body model. The defaults are the template's own car.
 /// </summary>
-public sealed class CarSpec
+public sealed class CarDesign
 {
     public float Mass = CarTemplateBuilder.Mass;
     public float WheelRadius = CarTemplateBuilder.WheelRadius;
