@@ -17,11 +17,7 @@ public sealed class CarsBenchmark : IBenchmark
         Engine.Debug.ConsoleEnabled = false;
         using var rt = new Runtime();
         Time.fixedDeltaTime = 0.02f;
-        var ground = new GameObject("Ground");
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(400f, 1f, 400f);
-        box.center = new Vector3(0f, -0.5f, 0f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(400f);
 
         var template = CarTemplateBuilder.Build("Bench Car");
         for (int i = 0; i < 10; i++)

@@ -24,10 +24,7 @@ public sealed class DamageBenchmark : IBenchmark
         Engine.Debug.ConsoleEnabled = false;
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(400f, 1f, 400f);
-        ground.center = new Vector3(0f, -0.5f, 0f);
-        ground.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(400f);
 
         string densest = RosterCars.Names.OrderByDescending(BodyVertices).First();
         var template = RosterCars.Template(densest)!;

@@ -27,11 +27,7 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         Engine.Debug.ConsoleEnabled = false;
         using var rt = new Runtime();
         Time.fixedDeltaTime = 0.02f;
-        var ground = new GameObject("Ground");
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(1000f, 2f, 1000f);
-        box.center = new Vector3(0f, -1f, 0f);
-        box.sharedMaterial = VehicleAssets.Surface("Asphalt");
+        CarBenchmark.FlatGround(1000f);
 
         var cars = new List<VDYN_CarController>();
         for (int i = 0; i < Cars; i++)
