@@ -15,40 +15,18 @@ namespace Bench;
 /// limit; then a 1.4 t car driven into a wall at 50 km/h for the damage rule. Prints the log as it goes and
 /// fails when a step does not happen as it should.
 /// </summary>
-public sealed class GameplayScenario : IBenchmark
+public sealed class GameplayScenario : ProfileScenario
 {
-    public string Name => "gameplay";
-    public string Description => "the city game from a clean profile: spawn, countdown, score paid as money, night lights, added time, wall-hit damage";
-    public bool IsScenario => true;
+    public override string Name => "gameplay";
+    public override string Description => "the city game from a clean profile: spawn, countdown, score paid as money, night lights, added time, wall-hit damage";
 
-    const float Dt = 0.02f;
-
-    readonly List<string> failures = new();
-
-    void Check(bool ok, string what)
+    protected override void Play(string folder)
     {
-        if (!ok) failures.Add(what);
+        PlayFrom(folder);
+        WallHit();
     }
 
-    public void Run(string[] args)
-    {
-        string folder = Directory.CreateTempSubdirectory("gameplay-scenario").FullName;
-        try
-        {
-            Application.persistentDataPath = folder;
-            MTRO_SaveGameManager.Forget();
-            Play(folder);
-            WallHit();
-        }
-        finally
-        {
-            Application.persistentDataPath = null!;
-            Directory.Delete(folder, true);
-        }
-        if (failures.Count > 0) throw new InvalidOperationException(string.Join("; ", failures));
-    }
-
-    void Play(string folder)
+    void PlayFrom(string folder)
     {
         using var rt = new Runtime();
         Time.fixedDeltaTime = Dt;

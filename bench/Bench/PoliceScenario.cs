@@ -12,37 +12,16 @@ namespace Bench;
 /// busted, pays the fine shown and is released; then rams again and escapes at full speed. Fails when a step
 /// does not happen.
 /// </summary>
-public sealed class PoliceScenario : IBenchmark
+public sealed class PoliceScenario : ProfileScenario
 {
-    public string Name => "police";
-    public string Description => "ram a police car, be chased, busted, pay the fine and be released; then escape";
-    public bool IsScenario => true;
+    public override string Name => "police";
+    public override string Description => "ram a police car, be chased, busted, pay the fine and be released; then escape";
 
-    const float Dt = 0.02f;
-    readonly List<string> failures = new();
-
-    void Check(bool ok, string what)
+    protected override void Play(string folder)
     {
-        if (!ok) failures.Add(what);
-    }
-
-    public void Run(string[] args)
-    {
-        string folder = Directory.CreateTempSubdirectory("police-scenario").FullName;
-        try
-        {
-            Application.persistentDataPath = folder;
-            MTRO_SaveGameManager.Forget();
-            Chase(escape: false);
-            MTRO_SaveGameManager.Forget();
-            Chase(escape: true);
-        }
-        finally
-        {
-            Application.persistentDataPath = null!;
-            Directory.Delete(folder, true);
-        }
-        if (failures.Count > 0) throw new InvalidOperationException(string.Join("; ", failures));
+        Chase(escape: false);
+        MTRO_SaveGameManager.Forget();
+        Chase(escape: true);
     }
 
     void Chase(bool escape)
