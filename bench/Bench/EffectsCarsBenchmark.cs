@@ -21,29 +21,31 @@ public sealed class EffectsCarsBenchmark : IBenchmark
 
     const int Cars = 40;
     const float Dt = 1f / 60f;
+    // The widest circles (a coupe at 90 km/h) and the sliders' wander stay well inside this.
+    const float Spacing = 160f;
 
     public void Run(string[] args)
     {
         Engine.Debug.ConsoleEnabled = false;
         using var rt = new Runtime();
         Time.fixedDeltaTime = 0.02f;
-        CarBenchmark.FlatGround(1000f);
+        CarBenchmark.FlatGround(1800f);
 
         var cars = new List<VDYN_CarController>();
         for (int i = 0; i < Cars; i++)
         {
             var template = RosterCars.Template(RosterCars.Names[i % RosterCars.Names.Length])!;
             // Far enough apart that the circling cars never meet (a crash would add its own sounds and objects).
-            var at = new Vector3((i % 8) * 40f - 140f, 0.5f, (i / 8) * 40f - 80f);
+            var at = new Vector3((i % 8) * Spacing - 3.5f * Spacing, 0.5f, (i / 8) * Spacing - 2f * Spacing);
             var car = VDYN.SpawnVDY(template, at, Quaternion.Identity, false, true, true);
             var lights = car.Lights!;
             lights.lowBeamHeadlights = true;
             lights.indicatorsAll = i % 3 == 0;
-            // Every fourth car slides round with the handbrake on, so tyre smoke and skid marks keep coming.
-            bool slide = i % 4 == 0;
             var driver = new GameObject("Driver").AddComponent<EffectsShowcaseDriver>();
             driver.car = car;
-            driver.steps = new[] { new EffectsShowcaseDriver.Step { throttle = slide ? 0.9f : 0.45f, steer = 0.6f, handbrake = slide ? 0.7f : 0f } };
+            // Every fourth car pulls the handbrake for a second in every three while it circles, so tyre smoke and
+            // skid marks keep coming (held on for good, the brake would stop it).
+            driver.steps = i % 4 == 0 ? Slides(200f) : new[] { new EffectsShowcaseDriver.Step { throttle = 0.45f, steer = 0.6f } };
             cars.Add(car);
         }
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -51,12 +53,17 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         VDYN_SceneManager.Instance.activeMainCamera = camGo.AddComponent<Camera>();
 
         foreach (var c in cars) c.LOD!.forceToFirstLevel = true;
-        // Let the cars settle, get going and every lazy cache and pool fill before measuring.
-        int warm = args.Length > 0 && int.TryParse(args[^1], out int w) ? w : 600;
+        // Let the cars settle, get going and every lazy cache and pool fill before measuring: twenty seconds, as the
+        // slowest circlers make their first gear change (and with it their first one-shot sound source) after ten.
+        int warm = args.Length > 0 && int.TryParse(args[^1], out int w) ? w : 1200;
         rt.RunFrames(warm, Dt);
         var (full, fullBytes) = Measure(rt, 600);
         Figures.Print("cars.us_per_car_frame", full / Cars, "us");
         Figures.Print("cars.bytes_per_frame", fullBytes, "B");
+        // What was going on while measured: smoke, sparks and exhaust in the air, and marks laid.
+        int live = 0;
+        foreach (var ps in Engine.Object.FindObjectsByType<ParticleSystem>()) live += ps.particleCount;
+        Figures.Print("cars.live_particles", live, "particles");
         // The car audio makes sound objects as it goes (one-shots for gear changes, bumps and exhaust pops); with it
         // switched off, and settled again, the effects are left on their own.
         var audio = Engine.Object.FindObjectsByType<VDYN_Audio>();
@@ -66,7 +73,7 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         foreach (var a in audio) a.enabled = true;
 
         foreach (var c in cars) c.LOD!.forceToFirstLevel = false;
-        camGo.transform.position = new Vector3(0f, 30f, -220f);
+        camGo.transform.position = new Vector3(0f, 30f, 20f - 2f * Spacing);
         rt.RunFrames(300, Dt);
         var (lod, lodBytes) = Measure(rt, 600);
         int[] levels = new int[4];
@@ -94,6 +101,18 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         foreach (var m in VDYN_SkidmarksManager.Instance.skidmarks) if (m) marks += m!.markIndex;
         Figures.Print("cars.skid_sections", marks, "sections");
         Engine.Debug.ConsoleEnabled = true;
+    }
+
+    /// <summary>Two seconds of throttle then one of handbrake, over and over for the given seconds.</summary>
+    static EffectsShowcaseDriver.Step[] Slides(float seconds)
+    {
+        var steps = new List<EffectsShowcaseDriver.Step>();
+        for (float t = 0f; t < seconds; t += 3f)
+        {
+            steps.Add(new EffectsShowcaseDriver.Step { at = t, throttle = 0.9f, steer = 0.6f });
+            steps.Add(new EffectsShowcaseDriver.Step { at = t + 2f, throttle = 0.9f, steer = 0.6f, handbrake = 0.7f });
+        }
+        return steps.ToArray();
     }
 
     /// <summary>Microseconds per frame and bytes per frame over <paramref name="frames"/> frames.</summary>

@@ -179,6 +179,17 @@ public sealed class ParticleSystem : Component
     internal override void RunAwake()
     {
         rng = m_UseAutoRandomSeed || m_RandomSeed == 0 ? (seedCounter = seedCounter * 1664525u + 1013904223u) | 1u : m_RandomSeed;
+        Reserve();
+    }
+
+    /// <summary>
+    /// Room for exactly the most the system may hold, made when it wakes and checked again when it plays or emits:
+    /// the first emission of a skid or a crash, often long after the car appeared, then allocates nothing.
+    /// </summary>
+    void Reserve()
+    {
+        int max = Math.Max(0, m_Main.maxParticles);
+        if (particles.Length != max && count <= max) Array.Resize(ref particles, max);
     }
 
     internal override void RunEnable()
@@ -201,6 +212,7 @@ public sealed class ParticleSystem : Component
 
     public void Play(bool withChildren)
     {
+        Reserve();
         if (paused) paused = false;
         else if (!playing)
         {
@@ -248,6 +260,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int n)
     {
         if (n <= 0) return;
+        Reserve();
         ComputeFrame(out var pos, out var rot, out var scale);
         for (int i = 0; i < n; i++) Spawn(pos, rot, scale, 0f);
     }
@@ -386,7 +399,7 @@ public sealed class ParticleSystem : Component
     {
         int max = Math.Max(0, m_Main.maxParticles);
         if (count >= max) return;
-        // Room for the most it may hold, once: a system that keeps emitting then never allocates again.
+        // Only a maximum raised while playing gets here.
         if (count >= particles.Length) Array.Resize(ref particles, max);
         ShapePoint(out var local, out var dir);
         var shapeRot = m_Shape.rotation == Vector3.Zero ? Quaternion.Identity : Quat.Euler(m_Shape.rotation.X, m_Shape.rotation.Y, m_Shape.rotation.Z);

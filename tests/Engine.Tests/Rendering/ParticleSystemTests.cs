@@ -89,6 +89,39 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_system_held_at_its_maximum_never_exceeds_it_and_reuses_the_slots_of_the_dead()
+    {
+        var ps = Emitter(0f, 0.5f);
+        ps.main.maxParticles = 30;
+        ps.emission.rateOverTime = 200f;
+        ps.Stop(); ps.Play();
+        var buf = new ParticleSystem.Particle[64];
+        for (int f = 0; f < 100; f++)
+        {
+            rt.Frame(Dt);
+            Assert.InRange(ps.particleCount, 0, 30);
+        }
+        // Two seconds of lifetimes of half a second: every live one was born in the last half second.
+        Assert.Equal(30, ps.GetParticles(buf));
+        Assert.All(buf[..30], p => Assert.InRange(p.remainingLifetime, 0.0001f, 0.5f));
+
+        // Lowered while full: the live ones run out, and none comes back over the new maximum, played again or not.
+        ps.main.maxParticles = 10;
+        ps.Play();
+        for (int f = 0; f < 50; f++)
+        {
+            rt.Frame(Dt);
+            if (f == 30) ps.Play();
+            Assert.InRange(ps.particleCount, 0, f < 25 ? 30 : 10);
+        }
+        Assert.Equal(10, ps.particleCount);
+        ps.main.maxParticles = 40;
+        ps.Play();
+        rt.RunFrames(25, Dt);
+        Assert.Equal(40, ps.particleCount);
+    }
+
+    [Fact]
     public void A_one_shot_system_stops_after_its_duration_and_can_destroy_itself()
     {
         var ps = Emitter(100f, 0.2f);

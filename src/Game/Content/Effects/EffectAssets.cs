@@ -124,7 +124,8 @@ public static class EffectAssets
     static GameObject TyreSmoke(string name, Color color)
     {
         var go = Template(name);
-        var ps = Particles(go, Material("Tyre Smoke", "Particle", Color.white), 2.2f, new MinMaxCurve(0.3f, 1.2f), new MinMaxCurve(1.2f, 2.4f), color, 200);
+        // At most 45 a second living 2.2 s: 120 never runs short, and every wheel holds one per ground, buffer made up front.
+        var ps = Particles(go, Material("Tyre Smoke", "Particle", Color.white), 2.2f, new MinMaxCurve(0.3f, 1.2f), new MinMaxCurve(1.2f, 2.4f), color, 120);
         ps.main.gravityModifier = -0.03f;
         ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
         ps.shape.radius = 0.25f;

@@ -45,6 +45,8 @@ public sealed class DashboardTests : KitTest
     [Theory]
     [InlineData(6000f, 100f, -300f, -5f, "100")]
     [InlineData(800f, -57.4f, -40f, -2.87f, "57")]
+    [InlineData(0f, 999.6f, 0f, -49.98f, "1000")]
+    [InlineData(0f, 0.3f, 0f, -0.015f, "0")]
     public void Needles_turn_by_minus_the_multiplier_times_the_value_and_the_text_shows_whole_numbers(float rpm, float speed, float rpmAngle, float speedAngle, string text)
     {
         var rig = new Rig();

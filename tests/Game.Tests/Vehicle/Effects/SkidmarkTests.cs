@@ -62,7 +62,9 @@ public sealed class SkidmarkTests : KitTest
         int a = marks.AddSkidMark(new Vector3(2f, 0f, 1f), Up, 0.5f, 0.4f, -1);
         marks.DrawRaw();
         Assert.Equal(0, marks.DrawnQuads);
-        Assert.Equal(0, marks.marksMesh!.vertexCount);
+        // The mesh is laid out for the whole ring from the start, every quad degenerate.
+        Assert.Equal(4 * 1024, marks.marksMesh!.vertexCount);
+        Assert.All(marks.marksMesh.vertices, p => Assert.Equal(Vector3.Zero, p));
 
         marks.AddSkidMark(new Vector3(2f, 0f, 3f), Up, 1f, 0.4f, a);
         marks.DrawRaw();
@@ -103,6 +105,28 @@ public sealed class SkidmarkTests : KitTest
     }
 
     [Fact]
+    public void After_many_turns_of_the_ring_the_mesh_shows_just_the_newest_sections_in_its_first_layout()
+    {
+        var marks = Marks(8);
+        var mesh = marks.marksMesh!;
+        int topology = mesh.topology;
+        int last = -1;
+        for (int i = 0; i < 30; i++)
+        {
+            last = marks.AddSkidMark(new Vector3(1f, 0f, 1f + i * 0.5f), Up, 1f, 0.3f, last);
+            marks.DrawRaw();
+        }
+        // Sections 24 to 29 still have their previous one in the ring; every older one is gone.
+        Assert.Equal(6, marks.DrawnQuads);
+        var v = mesh.vertices;
+        var ends = Enumerable.Range(0, 8).Select(q => v[4 * q + 2]).Where(p => p != Vector3.Zero).Select(p => p.Z).OrderBy(z => z);
+        Assert.Equal(Enumerable.Range(24, 6).Select(i => 1f + i * 0.5f), ends);
+        // Written in place: the quads laid out when the marks woke are the ones drawn.
+        Assert.Equal(topology, mesh.topology);
+        Assert.Equal(32, mesh.vertexCount);
+    }
+
+    [Fact]
     public void Sections_ten_metres_apart_are_not_joined()
     {
         var marks = Marks();
@@ -114,7 +138,7 @@ public sealed class SkidmarkTests : KitTest
     }
 
     [Fact]
-    public void Cleaning_leaves_an_empty_mesh_after_the_next_late_frame_and_every_change_is_built_in_its_frame()
+    public void Cleaning_leaves_nothing_drawn_after_the_next_late_frame_and_every_change_is_built_in_its_frame()
     {
         var marks = Marks();
         int a = marks.AddSkidMark(new Vector3(1f, 0f, 1f), Up, 1f, 0.3f, -1);
@@ -124,7 +148,8 @@ public sealed class SkidmarkTests : KitTest
         Assert.False(marks.updated);
         marks.Clean();
         rt.RunFrames(1, 0.02f);
-        Assert.Equal(0, marks.marksMesh!.vertexCount);
+        Assert.Equal(0, marks.DrawnQuads);
+        Assert.All(marks.marksMesh!.vertices, p => Assert.Equal(Vector3.Zero, p));
     }
 
     [Fact]

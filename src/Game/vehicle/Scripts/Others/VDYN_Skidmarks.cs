@@ -139,9 +139,11 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         }
         marksMesh!.MarkDynamic();
         cancellationTokenSource = new CancellationTokenSource();
-        // A copy starts with its own build buffers, made now for the whole ring so no skid has to make them.
+        // A copy starts with its own build buffers and its mesh laid out for the whole ring, all of it made now,
+        // so no skid has to make any: every build only rewrites the vertex data.
         build = new Build();
         build.Size(maxMarks);
+        Layout(marksMesh, build);
         buildInFlight = false;
         updated = false;
         drawing = false;
@@ -269,24 +271,8 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         var mesh = marksMesh;
         if (!mesh) return;
         var m = mesh!;
-        if (b.quads == 0)
-        {
-            if (m.vertexCount != 0) m.Clear();
-            drawnQuads = 0;
-            return;
-        }
-        int vc = b.vertices.Length;
-        if (m.vertexCount != vc)
-        {
-            // First marks (or a new ring size): the full layout once; later builds only rewrite the vertex data.
-            m.Clear();
-            m.vertices = b.vertices;
-            m.normals = b.normals;
-            m.tangents = b.tangents;
-            m.triangles = QuadIndices(vc / 4);
-            m.colors = b.colors;
-            m.uv = QuadUVs(vc / 4);
-        }
+        // An empty ring writes its degenerate quads like any other build: the mesh keeps its layout and draws nothing.
+        if (m.vertexCount != b.vertices.Length) Layout(m, b);
         else
         {
             m.SetVertices((ReadOnlySpan<Vector3>)b.vertices);
@@ -296,6 +282,20 @@ public class VDYN_Skidmarks : VDYN_GenericComponent
         }
         m.RecalculateBounds();
         drawnQuads = b.quads;
+    }
+
+    /// <summary>The mesh as a quad for every slot of the ring (a new ring size, or a mesh cleared by someone else).</summary>
+    static void Layout(Mesh m, Build b)
+    {
+        int quads = b.vertices.Length / 4;
+        m.Clear();
+        m.vertices = b.vertices;
+        m.normals = b.normals;
+        m.tangents = b.tangents;
+        m.triangles = QuadIndices(quads);
+        m.colors = b.colors;
+        m.uv = QuadUVs(quads);
+        m.RecalculateBounds();
     }
 
     static int[] QuadIndices(int quads)

@@ -132,8 +132,7 @@ public class VDYN_Gearbox : VDYN_Component
     public void Reload()
     {
         // A shift under way would otherwise finish after the gearbox was switched off and pick its gear.
-        if (shiftRoutine is not null) StopCoroutine(shiftRoutine);
-        shiftRoutine = null;
+        shiftPending = false;
         shiftingNow = false;
         currentGearState.gearState = defaultGearState;
         lastTimeShifted = 0f;
@@ -145,18 +144,40 @@ public class VDYN_Gearbox : VDYN_Component
         Send();
     }
 
-    Coroutine? shiftRoutine;
-
-    void StartShift(int gear) => shiftRoutine = StartCoroutine(ShiftTo(gear));
+    // The shift under way, counted down in Update: a routine per shift would make garbage at every gear change.
+    bool shiftPending, shiftStartedInStep;
+    int shiftTarget, shiftStartFrame;
+    float shiftLeft;
 
     /// <summary>A timed shift: no drive for shiftingTime, then the new gear (−1 is reverse).</summary>
-    public IEnumerator ShiftTo(int gear)
+    void StartShift(int gear)
     {
         shiftingNow = true;
-        yield return new WaitForSeconds(shiftingTime);
+        shiftPending = true;
+        shiftTarget = gear;
+        shiftLeft = shiftingTime;
+        shiftStartFrame = Time.frameCount;
+        // A shift begun in a physics step counts its own frame, which had not yet advanced the clock.
+        shiftStartedInStep = Time.inFixedTimeStep;
+    }
+
+    /// <summary>Starts a timed shift and waits until it has ended.</summary>
+    public IEnumerator ShiftTo(int gear)
+    {
+        StartShift(gear);
+        while (shiftPending) yield return null;
+    }
+
+    void AdvanceShift()
+    {
+        if (!shiftPending) return;
+        bool later = Time.frameCount > shiftStartFrame;
+        if (later || shiftStartedInStep) shiftLeft -= Time.deltaTime;
+        if (!later || shiftLeft > 1e-6f) return;
+        shiftPending = false;
         lastTimeShifted = 1f;
-        currentGearState.gearState = gear == -1 ? GearState.InReverseGear : GearState.InForwardGear;
-        currentGear = Math.Clamp(gear, 0, Math.Max(GearCount - 1, 0));
+        currentGearState.gearState = shiftTarget == -1 ? GearState.InReverseGear : GearState.InForwardGear;
+        currentGear = Math.Clamp(shiftTarget, 0, Math.Max(GearCount - 1, 0));
         shiftingNow = false;
     }
 
@@ -164,6 +185,7 @@ public class VDYN_Gearbox : VDYN_Component
     {
         if (lastTimeShifted > 0f) lastTimeShifted -= Time.deltaTime;
         lastTimeShifted = Mathf.Clamp(lastTimeShifted, 0f, 10f);
+        AdvanceShift();
     }
 
     protected override void FixedUpdate()

@@ -30,7 +30,7 @@ public class VDYN_Visual_Dashboard : VDYN_Component
             if (text) text!.text = Formatted(value);
         }
 
-        // The shown number changes far less often than the frame: the text is made again only when it does.
+        // The shown number changes far less often than the frame: the text is looked up again only when it does.
         int shownValue = int.MinValue;
         string shownText = "";
 
@@ -40,11 +40,24 @@ public class VDYN_Visual_Dashboard : VDYN_Component
             if (v != shownValue)
             {
                 shownValue = v;
-                shownText = value.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+                shownText = Number(v);
             }
             return shownText;
         }
     }
+
+    /// <summary>The texts of 0 to 999, made once for every dashboard: a read-out climbing through the speeds makes no new strings.</summary>
+    static readonly string[] Numbers = MakeNumbers(1000);
+
+    static string[] MakeNumbers(int n)
+    {
+        var a = new string[n];
+        for (int i = 0; i < n; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    /// <summary>A whole number as the read-out shows it; outside the table it is formatted.</summary>
+    internal static string Number(int v) => (uint)v < (uint)Numbers.Length ? Numbers[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Serializable]
     public class InteriorLight
