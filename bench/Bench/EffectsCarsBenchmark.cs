@@ -73,7 +73,7 @@ public sealed class EffectsCarsBenchmark : IBenchmark
         foreach (var a in audio) a.enabled = true;
 
         foreach (var c in cars) c.LOD!.forceToFirstLevel = false;
-        camGo.transform.position = new Vector3(0f, 30f, 20f - 2f * Spacing);
+        camGo.transform.position = new Vector3(-0.5f * Spacing, 30f, -2f * Spacing);
         rt.RunFrames(300, Dt);
         var (lod, lodBytes) = Measure(rt, 600);
         int[] levels = new int[4];

@@ -135,13 +135,14 @@ public class VDYN_Audio : VDYN_Component
     protected override void OnDisable()
     {
         base.OnDisable();
-        audioSourceStates = Array.Empty<bool>();
         int n = allAudioSources.Length;
-        if (n == 0) return;
-        audioSourceStates = new bool[n];
+        if (n == 0) { audioSourceStates = Array.Empty<bool>(); return; }
+        // Kept from one switch to the next: the level of detail turns the audio off whenever the car drives away.
+        if (audioSourceStates.Length != n) audioSourceStates = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var s = allAudioSources[i];
+            audioSourceStates[i] = false;
             if (!s) continue;
             audioSourceStates[i] = s.gameObject.activeSelf;
             s.gameObject.SetActive(false);
