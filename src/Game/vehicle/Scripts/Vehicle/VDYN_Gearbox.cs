@@ -144,7 +144,7 @@ public class VDYN_Gearbox : VDYN_Component
         Send();
     }
 
-    // The shift under way, counted down in Update: a routine per shift would make garbage at every gear change.
+    // The shift under way, counted down late in each frame: a routine per shift would make garbage at every gear change.
     bool shiftPending, shiftStartedInStep;
     int shiftTarget, shiftStartFrame;
     float shiftLeft;
@@ -185,8 +185,11 @@ public class VDYN_Gearbox : VDYN_Component
     {
         if (lastTimeShifted > 0f) lastTimeShifted -= Time.deltaTime;
         lastTimeShifted = Mathf.Clamp(lastTimeShifted, 0f, 10f);
-        AdvanceShift();
     }
+
+    // After every Update: the input asks for reverse again until the car's own copy of the gear says it is in,
+    // and that copy is only renewed in the next physics step.
+    protected override void LateUpdate() => AdvanceShift();
 
     protected override void FixedUpdate()
     {
