@@ -165,16 +165,31 @@ public class VDYN_TruckTrailer : VDYN_GenericComponent
             w.wheelModel!.SetPositionAndRotation(pos, rot);
             if (!w.steering) continue;
             w.wheelCollider.GetGroundHit(out var hit);
-            sum += rollingBack ? -hit.sidewaysSlip : hit.sidewaysSlip;
+            sum += hit.sidewaysSlip;
             count++;
         }
-        if (count >= 1 && sum > 0f) sum /= count;
+        TurnSteeringWheels(SteerChange(sum, count, rollingBack));
+    }
+
+    /// <summary>
+    /// This frame's turn of the steering wheels, degrees, from the sum of their sideways slips: the slips' mean when
+    /// it turns them right, the whole sum when left; the other way round while rolling back.
+    /// </summary>
+    internal static float SteerChange(float slipSum, int count, bool rollingBack)
+    {
+        float sum = rollingBack ? -slipSum : slipSum;
+        return count >= 1 && sum > 0f ? sum / count : sum;
+    }
+
+    /// <summary>Turns every steering wheel by the change, within its limit, and moves it on its mount as it turns.</summary>
+    internal void TurnSteeringWheels(float change)
+    {
         foreach (var w in trailerWheels)
         {
             if (w is null || !w.steering || !w.wheelCollider) continue;
             var wc = w.wheelCollider!;
             if (w.localPosition == Vector3.Zero) w.localPosition = wc.transform.localPosition;
-            float a = Math.Clamp(wc.steerAngle + sum, -w.maxSteerAngle, w.maxSteerAngle);
+            float a = Math.Clamp(wc.steerAngle + change, -w.maxSteerAngle, w.maxSteerAngle);
             wc.steerAngle = a;
             var p = w.localPosition;
             float s = p.X < 0f ? -0.015f * a : 0.015f * a;
