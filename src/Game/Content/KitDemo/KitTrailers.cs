@@ -28,6 +28,10 @@ public static class KitTrailers
         spec.Paint = new Color(0.86f, 0.42f, 0.08f);
         var t = CarTemplateBuilder.Build("Truck", spec.Paint, false, spec);
         RosterCarDamage.Fit(t, spec, shape);
+        // The body's one paint material was made in the pickup's colour.
+        foreach (var r in t.GetComponentsInChildren<MeshRenderer>(true))
+            foreach (var m in r.sharedMaterials)
+                if (m && m!.name == "Paint") m.color = spec.Paint;
         var addons = t.GetComponentInChildren<VDYN_OtherAddons>(true)!;
         var hitch = CarTemplateBuilder.Child(addons.gameObject, nameof(VDYN_TrailerAttacher), Vector3.Zero).AddComponent<VDYN_TrailerAttacher>();
         hitch.EditorReset();
@@ -57,8 +61,8 @@ public static class KitTrailers
         t.COM!.localPosition = new Vector3(0f, 0.35f, -0.7f);
 
         var box = CarTemplateBuilder.Child(root, "Colliders", Vector3.Zero).AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.95f, -0.6f);
-        box.size = new Vector3(2.1f, 1.5f, 4.6f);
+        box.center = new Vector3(0f, 0.85f, -0.6f);
+        box.size = new Vector3(2.0f, 1.3f, 4.4f);
 
         t.attacher!.transform.localPosition = new Vector3(0f, 0f, TrailerHitchZ);
         t.attacher.trigger!.size = HitchSize;
@@ -79,9 +83,9 @@ public static class KitTrailers
         var panel = VehicleAssets.Paint("Trailer Panel", new Color(0.82f, 0.84f, 0.86f));
         var stripe = VehicleAssets.Paint("Trailer Stripe", new Color(0.1f, 0.3f, 0.65f));
         var model = CarTemplateBuilder.Child(root.gameObject, "Model", Vector3.Zero).transform;
-        Part(model, "Box", new Vector3(0f, 1.05f, -0.6f), new Vector3(2.1f, 1.6f, 4.6f), panel);
-        Part(model, "Stripe", new Vector3(0f, 0.75f, -0.6f), new Vector3(2.12f, 0.18f, 4.62f), stripe);
-        Part(model, "Floor", new Vector3(0f, 0.2f, -0.6f), new Vector3(2.0f, 0.12f, 4.6f), steel);
+        Part(model, "Box", new Vector3(0f, 0.92f, -0.6f), new Vector3(2.0f, 1.36f, 4.4f), panel);
+        Part(model, "Stripe", new Vector3(0f, 0.7f, -0.6f), new Vector3(2.02f, 0.16f, 4.42f), stripe);
+        Part(model, "Floor", new Vector3(0f, 0.2f, -0.6f), new Vector3(1.9f, 0.12f, 4.4f), steel);
         Part(model, "Drawbar", new Vector3(0f, 0.05f, 2.2f), new Vector3(0.12f, 0.1f, 1.15f), steel);
         Part(model, "Coupling", new Vector3(0f, 0.05f, TrailerHitchZ), new Vector3(0.2f, 0.16f, 0.2f), steel);
 
