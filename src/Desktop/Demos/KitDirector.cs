@@ -60,6 +60,8 @@ public sealed class KitDirector : MonoBehaviour
         var demo = VDYN_CustomizationDemo.Instance;
         bool parked = demo && demo!.vehicle;
         pedals.throttleInput = !parked && car.speed < 25f ? 0.6f : 0f;
-        pedals.brakeInput = parked ? 1f : 0f;
+        // Parked: the handbrake, not the brake pedal, which at a standstill would pick reverse.
+        pedals.brakeInput = 0f;
+        pedals.handbrakeInput = parked ? 1f : 0f;
     }
 }

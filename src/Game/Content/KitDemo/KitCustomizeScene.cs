@@ -24,22 +24,26 @@ public static class KitCustomizeScene
         DrivingInterface.Build();
         var ui = VDYN_UIManager.Instance;
 
-        Station<VDYN_GasStation>("Gas Station", "FUEL", new Vector3(-12f, 0f, -12f), new Color(0.15f, 0.7f, 0.25f)).refillSpeed = 5f;
+        Station<VDYN_GasStation>("Gas Station", "FUEL", new Vector3(-10f, 0f, -12f), new Color(0.15f, 0.7f, 0.25f)).refillSpeed = 5f;
         Station<VDYN_RepairStation>("Repair Station", "REPAIR", new Vector3(0f, 0f, -12f), new Color(0.15f, 0.45f, 0.95f));
-        Station<VDYN_CustomizationStation>("Customization Station", "PAINT SHOP", new Vector3(12f, 0f, -12f), new Color(0.85f, 0.2f, 0.6f));
-        var slow = Station<VDYN_SpeedLimiter>("Speed Limiter", "SLOW ZONE", new Vector3(24f, 0f, 10f), new Color(0.95f, 0.55f, 0.1f), new Vector3(8f, 3f, 40f));
-        slow.transform.rotation = Quaternion.Identity;
+        Station<VDYN_CustomizationStation>("Customization Station", "PAINT SHOP", new Vector3(10f, 0f, -12f), new Color(0.85f, 0.2f, 0.6f));
+        Station<VDYN_SpeedLimiter>("Speed Limiter", "SLOW ZONE", new Vector3(24f, 0f, 10f), new Color(0.95f, 0.55f, 0.1f), new Vector3(8f, 3f, 40f));
 
         var canvas = KitDemoPanel.Canvas("Customization Demo Canvas");
         KitDemoSwitcher.Build(canvas.transform);
         var demo = Area(rig, canvas.transform);
-        if (ui) ui!.customization = PaintPanel(canvas.transform, "Paint Shop", () => VDYN_SceneManager.Instance.activePlayerVehicle, p => p.SetActive(false)).gameObject;
+        if (ui)
+        {
+            var shop = PaintPanel(canvas.transform, "Paint Shop", () => VDYN_SceneManager.Instance.activePlayerVehicle, p => p.SetActive(false)).gameObject;
+            shop.SetActive(false);
+            ui!.customization = shop;
+        }
         return demo;
     }
 
     static T Station<T>(string name, string label, Vector3 at, Color colour, Vector3? size = null) where T : Component
     {
-        var go = RepairStations.SignedPad(name, label, at, Quaternion.Euler(0f, 180f, 0f), size ?? new Vector3(6f, 3f, 8f), colour, null, out _);
+        var go = RepairStations.SignedPad(name, label, at, Quaternion.Identity, size ?? new Vector3(6f, 3f, 8f), colour, null, out _);
         var zone = go.AddComponent<T>();
         go.SetActive(true);
         return zone;
@@ -48,7 +52,7 @@ public static class KitCustomizeScene
     /// <summary>The customization area, its parking place and showroom camera, and the modification canvas.</summary>
     static VDYN_CustomizationDemo Area(VDYN_Camera rig, Transform canvas)
     {
-        var go = RepairStations.SignedPad("Customization Area", "CUSTOMIZE", AreaPosition, Quaternion.Euler(0f, 180f, 0f), new Vector3(7f, 3f, 7f), new Color(0.95f, 0.78f, 0.15f), null, out var sign);
+        var go = RepairStations.SignedPad("Customization Area", "CUSTOMIZE", AreaPosition, Quaternion.Identity, new Vector3(7f, 3f, 7f), new Color(0.95f, 0.78f, 0.15f), null, out var sign);
         var trigger = go.AddComponent<VDYN_CustomizationTrigger>();
         trigger.trigger = sign.gameObject;
         go.SetActive(true);

@@ -10,9 +10,9 @@ public static class KitDemoScenes
     public const string HubName = "kit-demo", SelectName = "kit-select", CustomizeName = "kit-customize", TruckName = "kit-truck",
         ApiName = "kit-api", TrafficName = "traffic-demo";
 
+    /// <summary>Registers the demo scenes; each builds its content assets afresh, since the templates they list die with the scene they were made in.</summary>
     public static void Register()
     {
-        KitDemoAssets.Install();
         SceneManager.Register(HubIndex, HubName, _ => KitHubScene.Build());
         SceneManager.Register(SelectIndex, SelectName, _ => KitSelectScene.Build());
         SceneManager.Register(CustomizeIndex, CustomizeName, _ => KitCustomizeScene.Build());

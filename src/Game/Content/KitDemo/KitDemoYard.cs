@@ -16,9 +16,11 @@ public static class KitDemoYard
     /// <summary>The materials the yard is made of.</summary>
     public static Material[] Materials() => new[] { Asphalt, Grass, Line };
 
+    /// <summary>The yard, and the demo's content assets filled with this scene's templates.</summary>
     public static void Build()
     {
         VehicleAssets.Install();
+        KitDemoAssets.Install();
         TrafficSetup.Lighting(false);
         RenderSettings.fogDensity = 0.002f;
         var field = MeshBuilder.Spawn("Field", MeshBuilder.CreatePlane(FieldSize, FieldSize, 6, 6), new Vector3(0f, -0.02f, 0f), Quaternion.Identity, null, Grass);

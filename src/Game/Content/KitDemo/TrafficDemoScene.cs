@@ -11,6 +11,7 @@ public static class TrafficDemoScene
 {
     public static FLW_Demo Build()
     {
+        KitDemoAssets.Install();
         TrafficSetup.Lighting(false);
         _ = FLW_SceneManager.Instance;
         TrafficGrid.Build(5, 50f);
