@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Vehicle;
 
@@ -40,7 +41,10 @@ public sealed class KitDirector : MonoBehaviour
 
     void Tow(VDYN_CarController truck, VDYN_Inputs pedals)
     {
-        var trailer = FindFirstObjectByType<VDYN_TruckTrailer>();
+        // The trailer straight behind the truck is the nearest.
+        VDYN_TruckTrailer? trailer = null;
+        foreach (var t in FindObjectsByType<VDYN_TruckTrailer>())
+            if (!trailer || Vector3.Distance(t.transform.position, truck.transform.position) < Vector3.Distance(trailer!.transform.position, truck.transform.position)) trailer = t;
         if (!trailer) return;
         if (!trailer!.towingVehicle && sinceHitched < 0f)
         {
