@@ -235,4 +235,32 @@ public sealed class DemoSelectionTests : KitTest
         Assert.Contains(VDYN_Version.version, text.text);
         Assert.Equal(3, text.text.Split('\n').Length);
     }
+
+    [Fact]
+    public void The_api_panel_spawns_at_the_main_camera_and_switches_only_the_car_it_spawned()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Engine.Rendering.Camera>();
+        cam.transform.SetPositionAndRotation(new Vector3(2f, 1f, -6f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        var panel = new GameObject("API Test").AddComponent<VDYN_UI_APITest>();
+        panel.spawnableVehicle = DemoCars.Tree("Spawnable").car;
+        // Nothing to switch before a spawn.
+        panel.Register(true);
+        panel.SetCanControl(true);
+        Assert.Null(VDYN_SceneManager.Instance.activePlayerVehicle);
+
+        VDYN_SceneManager.Instance.registerLastVehicleAsPlayer = false;
+        panel.SpawnVDY();
+        var car = panel.ApiVehicle!;
+        Assert.Equal(new Vector3(2f, 1f, -6f), car.transform.position);
+        Assert.False(car.canControl);
+        Assert.Null(VDYN_SceneManager.Instance.activePlayerVehicle);
+        panel.Register(true);
+        Assert.Same(car, VDYN_SceneManager.Instance.activePlayerVehicle);
+        Assert.False(car.canControl);
+        panel.SetCanControl(true);
+        Assert.True(car.canControl);
+        panel.Register(false);
+        Assert.Null(VDYN_SceneManager.Instance.activePlayerVehicle);
+    }
 }
