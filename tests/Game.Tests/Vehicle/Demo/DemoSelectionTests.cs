@@ -3,26 +3,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle.Demo;
 
-public sealed class DemoSelectionTests : KitTest
+public sealed class DemoSelectionTests : DemoTest
 {
-    const float Dt = 0.02f;
-    readonly string folder = Directory.CreateTempSubdirectory("kitdemo").FullName;
-
-    public DemoSelectionTests()
-    {
-        Application.persistentDataPath = folder;
-        PlayerPrefs.DeleteAll();
-        Time.fixedDeltaTime = Dt;
-    }
-
-    public override void Dispose()
-    {
-        PlayerPrefs.DeleteAll();
-        Application.persistentDataPath = null!;
-        base.Dispose();
-        Directory.Delete(folder, true);
-    }
-
     /// <summary>The shared demo-vehicle asset holding n small templates named Car0, Car1, ...</summary>
     static VDYN_CarController[] DemoVehicles(int n)
     {

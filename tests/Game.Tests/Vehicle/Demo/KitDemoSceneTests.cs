@@ -6,26 +6,9 @@ using Vehicle;
 namespace Game.Tests.Vehicle.Demo;
 
 /// <summary>Each demo scene loads through the build list and runs without an error; the hub's buttons reach them.</summary>
-public sealed class KitDemoSceneTests : KitTest
+public sealed class KitDemoSceneTests : DemoTest
 {
-    const float Dt = 0.02f;
-    readonly string folder = Directory.CreateTempSubdirectory("kitscenes").FullName;
-
-    public KitDemoSceneTests()
-    {
-        Application.persistentDataPath = folder;
-        PlayerPrefs.DeleteAll();
-        Time.fixedDeltaTime = Dt;
-        KitDemoScenes.Register();
-    }
-
-    public override void Dispose()
-    {
-        PlayerPrefs.DeleteAll();
-        Application.persistentDataPath = null!;
-        base.Dispose();
-        Directory.Delete(folder, true);
-    }
+    public KitDemoSceneTests() => KitDemoScenes.Register();
 
     [Theory]
     [InlineData(KitDemoScenes.HubIndex)]

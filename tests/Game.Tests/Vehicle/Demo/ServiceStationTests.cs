@@ -3,12 +3,8 @@ using Vehicle;
 
 namespace Game.Tests.Vehicle.Demo;
 
-public sealed class ServiceStationTests : KitTest
+public sealed class ServiceStationTests : DemoTest
 {
-    const float Dt = 0.02f;
-
-    public ServiceStationTests() => Time.fixedDeltaTime = Dt;
-
     static VDYN_CustomizationDemo Demo()
     {
         var demo = new GameObject("Customization Demo").AddComponent<VDYN_CustomizationDemo>();
