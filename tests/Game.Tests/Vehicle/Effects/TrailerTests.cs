@@ -85,6 +85,27 @@ public sealed class TrailerTests : KitTest
         }
     }
 
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(-0.4f)]
+    public void Towed_round_a_bend_the_steering_wheels_turn_into_it_and_settle_short_of_their_limit(float steer)
+    {
+        var (truck, trailer) = Pair(3f);
+        BackUp(truck, trailer);
+        var inputs = Drive(truck);
+        var angles = new List<float>();
+        for (int i = 0; i < 600; i++)
+        {
+            inputs.throttleInput = truck.speed < 15f ? 0.5f : 0f;
+            inputs.steerInput = i > 150 ? steer : 0f;
+            rt.Frame(Dt);
+            if (i > 400) angles.Add(trailer.trailerWheels[0].wheelCollider!.steerAngle);
+        }
+        float mean = angles.Average();
+        Assert.True(mean * steer > 0f, $"mean steer {mean:0.0} for a turn of {steer}");
+        Assert.True(MathF.Abs(mean) < 39f, $"mean steer {mean:0.0}");
+    }
+
     [Fact]
     public void A_detach_during_the_cooldown_still_detaches_and_backing_in_again_within_a_second_does_nothing()
     {
