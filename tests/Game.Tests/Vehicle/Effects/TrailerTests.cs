@@ -106,6 +106,22 @@ public sealed class TrailerTests : KitTest
         Assert.True(MathF.Abs(mean) < 39f, $"mean steer {mean:0.0}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Attaching_frames_truck_and_trailer_when_the_player_camera_auto_focuses(bool autoFocus)
+    {
+        var (truck, trailer) = Pair(3f);
+        var cam = new GameObject("Player Camera").AddComponent<VDYN_Camera>();
+        cam.TPSAutoFocus = autoFocus;
+        VDYN_SceneManager.Instance.activePlayerCamera = cam;
+        cam.TPSDistance = 1f;
+        BackUp(truck, trailer);
+        rt.RunSeconds(3.5f, Dt);
+        float both = (VDYN_GetBounds.MaxBoundsExtent(trailer.transform) + VDYN_GetBounds.MaxBoundsExtent(truck.transform)) * 2.9f;
+        Assert.Equal(autoFocus ? both : 1f, cam.TPSDistance, 1);
+    }
+
     [Fact]
     public void A_detach_during_the_cooldown_still_detaches_and_backing_in_again_within_a_second_does_nothing()
     {
