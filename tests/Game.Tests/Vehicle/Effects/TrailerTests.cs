@@ -129,7 +129,9 @@ public sealed class TrailerTests : KitTest
         BackUp(truck, trailer);
         Assert.InRange(trailer.attachTimer, 0.5f, 1f);
 
-        trailer.DetachTrailer();
+        // The player's detach command, as the T key raises it.
+        VDYN.RegisterPlayerVehicle(truck);
+        VDYN_InputManager.Instance.TrailDetach();
         Assert.Null(trailer.towingVehicle);
         Assert.Null(trailer.trailerJoint!.connectedBody);
         Assert.True(trailer.legs!.activeSelf);
