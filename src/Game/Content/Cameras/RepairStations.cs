@@ -18,42 +18,55 @@ public static class RepairStations
 
     public static MTRO_RepairStation Build(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var go = SignedPad(name, "REPAIR", position, rotation, TriggerSize, new Color(0.15f, 0.45f, 0.95f), parent, out var sign, new Color(0.05f, 0.18f, 0.45f));
+        var station = go.AddComponent<MTRO_RepairStation>();
+        station.UI = sign;
+        go.SetActive(true);
+        return station;
+    }
+
+    /// <summary>
+    /// A marked pad of a colour between two posts, a sign with the label over it and a trigger volume of the given size
+    /// standing on it; returned inactive, for the caller to add its zone component and wake.
+    /// </summary>
+    public static GameObject SignedPad(string name, string label, Vector3 position, Quaternion rotation, Vector3 size, Color colour, Transform? parent, out Transform sign, Color? glow = null)
+    {
         var go = new GameObject(name);
         go.SetActive(false);
         if (parent) go.transform.SetParent(parent, false);
         go.transform.SetPositionAndRotation(position, rotation);
-        var pad = VehicleAssets.Paint("Cameras/RepairPad", new Color(0.15f, 0.45f, 0.95f), new Color(0.05f, 0.18f, 0.45f));
+        var emission = glow ?? colour * 0.3f;
+        var pad = VehicleAssets.Paint($"Cameras/Pad {colour.r:0.00} {colour.g:0.00} {colour.b:0.00} {emission.r:0.00}", colour, emission);
         var post = VehicleAssets.Paint("Cameras/RepairPost", new Color(0.85f, 0.85f, 0.88f));
-        CameraAssets.Piece("Pad", VehicleAssets.SharedMesh("Cameras/RepairPad", () => MeshBuilder.CreateBox(new Vector3(TriggerSize.X, 0.04f, TriggerSize.Z))),
+        CameraAssets.Piece("Pad", VehicleAssets.SharedMesh($"Cameras/RepairPad {size.X:0.0} {size.Z:0.0}", () => MeshBuilder.CreateBox(new Vector3(size.X, 0.04f, size.Z))),
             new Vector3(0f, 0.03f, 0f), Quaternion.Identity, go.transform, pad, 0);
         foreach (float side in new[] { -1f, 1f })
             CameraAssets.Piece("Post", VehicleAssets.SharedMesh("Cameras/RepairPost", () => MeshBuilder.CreateBox(new Vector3(0.2f, 4.2f, 0.2f))),
-                new Vector3(side * (TriggerSize.X * 0.5f + 0.3f), 2.1f, 0f), Quaternion.Identity, go.transform, post, 0);
+                new Vector3(side * (size.X * 0.5f + 0.3f), 2.1f, 0f), Quaternion.Identity, go.transform, post, 0);
 
         // The sign hangs above the pad; its face is drawn on both sides, so turned to the camera it reads either way.
-        var sign = new GameObject("Sign");
-        sign.transform.SetParent(go.transform, false);
-        sign.transform.localPosition = new Vector3(0f, 4.6f, 0f);
-        CameraAssets.Piece("Board", VehicleAssets.SharedMesh("Cameras/RepairBoard", () => MeshBuilder.CreateBox(new Vector3(3.6f, 0.9f, 0.1f))),
-            Vector3.Zero, Quaternion.Identity, sign.transform, pad, 0);
-        var label = new GameObject("Label");
-        label.transform.SetParent(sign.transform, false);
-        label.transform.localPosition = new Vector3(0f, 0f, -0.08f);
-        var text = label.AddComponent<TextMesh>();
-        text.text = "REPAIR";
-        text.characterSize = 0.12f;
-        text.fontSize = 48;
-        text.anchor = TextAnchor.MiddleCenter;
-        text.alignment = TextAlignment.Center;
-        text.color = Color.white;
+        var board = new GameObject("Sign");
+        board.transform.SetParent(go.transform, false);
+        board.transform.localPosition = new Vector3(0f, 4.6f, 0f);
+        float width = MathF.Max(3.6f, 0.45f * label.Length + 0.6f);
+        CameraAssets.Piece("Board", VehicleAssets.SharedMesh($"Cameras/Board {width:0.0}", () => MeshBuilder.CreateBox(new Vector3(width, 0.9f, 0.1f))),
+            Vector3.Zero, Quaternion.Identity, board.transform, pad, 0);
+        var text = new GameObject("Label");
+        text.transform.SetParent(board.transform, false);
+        text.transform.localPosition = new Vector3(0f, 0f, -0.08f);
+        var mesh = text.AddComponent<TextMesh>();
+        mesh.text = label;
+        mesh.characterSize = 0.12f;
+        mesh.fontSize = 48;
+        mesh.anchor = TextAnchor.MiddleCenter;
+        mesh.alignment = TextAlignment.Center;
+        mesh.color = Color.white;
 
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = TriggerSize;
-        trigger.center = new Vector3(0f, TriggerSize.Y * 0.5f, 0f);
-        var station = go.AddComponent<MTRO_RepairStation>();
-        station.UI = sign.transform;
-        go.SetActive(true);
-        return station;
+        trigger.size = size;
+        trigger.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        sign = board.transform;
+        return go;
     }
 }
