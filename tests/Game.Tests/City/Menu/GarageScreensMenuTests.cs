@@ -51,7 +51,8 @@ public sealed class GarageScreensMenuTests : GarageTest
         var car = Registered!;
         Assert.Same(manager.currentVehicle, car);
         int money = MTRO.GetMoney();
-        engine.UpgradeBtn!.onClick.Invoke();
+        // The engine row is the second: key 2 buys a level, as a click on its button does.
+        Press(Key.Digit2);
         Frames(10);
         Assert.Equal(money - Roster[1].UpEnginePrice, MTRO.GetMoney());
         Assert.Equal(1, car.Customizer!.UpgradeManager!.EngineLevel);
@@ -63,6 +64,16 @@ public sealed class GarageScreensMenuTests : GarageTest
         ui.OnClickSwitchCar(0);
         Frames(10);
         Assert.Equal(Roster[0].UpEnginePrice, engine.upgradePrice);
+        // At its maximum the row's key no longer buys.
+        var upgradesOf0 = Registered!.Customizer!.UpgradeManager!;
+        int max = CarUpgradeItem.Maximum(Roster[0], CarUpgradeItem.UpgradeType.Engine);
+        while (upgradesOf0.EngineLevel < max) upgradesOf0.UpgradeEngine();
+        engine.RefreshUI();
+        money = MTRO.GetMoney();
+        Press(Key.Digit2);
+        Frames(10);
+        Assert.Equal(money, MTRO.GetMoney());
+        Assert.Equal(CarUpgradeItem.MaxText, engine.UpgradeBtn!.transform.GetChild(2).GetComponentInChildren<Engine.UI.Text>(true)!.text);
         Press(Key.U);
         Assert.False(screens.UpgradesOpen);
         Assert.True(screens.sidePanel.activeSelf);

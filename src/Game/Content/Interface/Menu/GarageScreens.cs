@@ -32,6 +32,16 @@ public class GarageScreens : MonoBehaviour
         if (ui && ui!.playerNameInputField && ui.playerNameInputField!.isFocused) return;
         if (Input.GetKeyDown(UpgradesKey)) ToggleUpgrades();
         else if (Input.GetKeyDown(RefitKey)) ToggleRefit();
+        else if (UpgradesOpen)
+            for (int i = 0; i < upgrades!.carUpgradeItems.Length; i++)
+                if (Input.GetKeyDown(KeyCode.Alpha1 + i)) PressRow(upgrades.carUpgradeItems[i]);
+    }
+
+    // A row's number key presses its buy button, as a click would: not once the row reads "Max".
+    static void PressRow(CarUpgradeItem? row)
+    {
+        var button = row ? row!.UpgradeBtn : null;
+        if (button && button!.enabled && button.IsInteractable()) button.onClick.Invoke();
     }
 
     protected override void OnDisable() => MTRO_Events.OnVehicleChangedMM -= FollowCar;

@@ -77,6 +77,14 @@ public static class MenuScreen
     {
         screens.upgrades = GarageUpgradeScreenBuilder.Build();
         CloseButton(screens.upgrades.transform, "CLOSE [U]", screens.Close);
+        // The side panel's number keys are free while the screen covers it: 1 to 4 buy a level of each row.
+        var rows = screens.upgrades.carUpgradeItems;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var name = rows[i] ? rows[i]!.transform.Find("Name") : null;
+            var text = name ? name!.GetComponent<Text>() : null;
+            if (text) text!.text = "[" + (i + 1) + "] " + text.text;
+        }
         screens.upgrades.gameObject.SetActive(false);
         screens.refit = GarageRefitScreenBuilder.Build();
         // The cars to refit are the list at the left; the cars page only points there.
