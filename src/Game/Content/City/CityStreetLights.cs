@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Game.Content;
 
-/// <summary>The city's street lamps: their lights, flares and glowing heads, lit at night and dark by day.</summary>
+/// <summary>The city's street lamps: their lights and their glowing heads, lit at night and dark by day.</summary>
 public sealed class CityStreetLights : MonoBehaviour
 {
     public Light[] lamps = Array.Empty<Light>();
@@ -12,13 +12,7 @@ public sealed class CityStreetLights : MonoBehaviour
     public void SetLit(bool on)
     {
         lit = on;
-        foreach (var l in lamps)
-        {
-            if (!l) continue;
-            l.enabled = on;
-            var flare = l.GetComponent<LensFlareComponent>();
-            if (flare) flare!.enabled = on;
-        }
+        foreach (var l in lamps) if (l) l.enabled = on;
         if (heads) heads!.SetColor("_EmissionColor", on ? CityMaterials.LampGlow * 2.2f : Color.black);
     }
 }

@@ -80,15 +80,23 @@ public sealed class LensFlareTests : CityTest
         Assert.Equal(7f, lens.intensity);
     }
 
-    [Fact]
-    public void Street_lamp_flares_are_lit_at_night_only()
+    [Theory]
+    [InlineData(true, 50f, 300f, true)]
+    [InlineData(false, 50f, 300f, false)]    // a lamp switched off by day
+    [InlineData(true, 120f, 300f, false)]    // faded out past 100 degrees
+    [InlineData(true, 50f, 700f, false)]     // and past 600 m
+    public void A_flare_with_nothing_to_show_is_switched_off_and_back_on_with_its_light(bool lit, float angle, float distance, bool shows)
     {
+        MainCamera(Seen(angle, distance));
         var (light, lens) = Lamp(1.6f);
-        var lamps = new GameObject("City").AddComponent<CityStreetLights>();
-        lamps.lamps = new[] { light };
-        lamps.SetLit(true);
-        Assert.True(lens.enabled && light.enabled);
-        lamps.SetLit(false);
-        Assert.False(lens.enabled || light.enabled);
+        lens.gameObject.AddComponent<MTRO_LensFlare>();
+        light.enabled = lit;
+        rt.RunFrames(1, Dt);
+        Assert.Equal(shows, lens.enabled);
+        if (shows) return;
+        light.enabled = true;
+        Camera.main!.transform.position = Seen(50f, 300f);
+        rt.RunFrames(1, Dt);
+        Assert.True(lens.enabled);
     }
 }

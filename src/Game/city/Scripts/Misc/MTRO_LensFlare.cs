@@ -52,12 +52,18 @@ public class MTRO_LensFlare : AMTRO_Component
         return MathF.Max(b, 0f);
     }
 
-    /// <summary>Writes the flare's intensity from the light's and returns the factor used.</summary>
+    /// <summary>
+    /// Writes the flare's intensity from the light's and returns the factor used. A flare with nothing to show
+    /// (its light switched off, or faded out) is switched off too, so the renderer does not test it for cover.
+    /// </summary>
     internal static float Apply(Transform flare, Camera cam, LensFlareComponent lens, Light? light, float flareBrightness, bool useCameraAngle)
     {
         float factor = useCameraAngle ? Factor(flare.position, flare.forward, cam.transform.position, flareBrightness) : 1f;
         lens.attenuationByLightShape = false;
-        if (light) lens.intensity = factor * light!.intensity;
+        if (!light) return factor;
+        lens.intensity = factor * light!.intensity;
+        bool shows = light.enabled && lens.intensity > 0f;
+        if (lens.enabled != shows) lens.enabled = shows;
         return factor;
     }
 }
