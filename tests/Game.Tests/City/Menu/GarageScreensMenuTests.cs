@@ -92,11 +92,21 @@ public sealed class GarageScreensMenuTests : GarageTest
         var refit = screens.refit!;
         Assert.True(refit.ColorPanel!.activeSelf);
 
+        // A car without spoilers, chosen while the spoiler page shows: the tab greys out and the paint page opens.
+        refit.OnClickSpoilerBtn();
+        var spoilers = manager.spawnedVehicles[2]!.Customizer!.SpoilerManager!;
+        Object.DestroyImmediate(spoilers);
         ui.carRefitBtnItems[2].OnClikSelect();
         Frames(2);
         Assert.Equal(2, manager.selectedVehicleIndex);
         Assert.Same(manager.currentVehicle, Registered);
-        Assert.Equal((bool)Registered!.Customizer!.SpoilerManager, refit.spoilerBtn!.interactable);
+        Assert.False(refit.spoilerBtn!.interactable);
+        Assert.True(refit.ColorPanel.activeSelf);
+        Assert.False(refit.SpoilerPanel!.activeSelf);
+
+        ui.carRefitBtnItems[0].OnClikSelect();
+        Frames(2);
+        Assert.True(refit.spoilerBtn.interactable);
 
         Press(Key.G);
         Assert.False(screens.RefitOpen);
