@@ -108,7 +108,13 @@ public sealed class GarageScreensMenuTests : GarageTest
         Frames(2);
         Assert.True(refit.spoilerBtn.interactable);
 
+        // A paint chosen and not bought is only tried on: closing the screen shows the car as saved again.
+        var paint = Registered!.Customizer!.PaintManager!;
+        var before = paint.color;
+        refit.OnClickSetColor(3);
+        Assert.NotEqual(before, paint.color);
         Press(Key.G);
+        Assert.Equal(before, Registered!.Customizer!.PaintManager!.color);
         Assert.False(screens.RefitOpen);
         Assert.True(ui.ShopPanel.activeSelf);
         Assert.True(screens.sidePanel!.activeSelf);
