@@ -74,6 +74,30 @@ public sealed class InputHubTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, Key.Y, 1)]
+    [InlineData(true, Key.R, 0)]
+    [InlineData(false, Key.Y, 1)]
+    [InlineData(false, Key.R, 0)]
+    public void The_recorder_has_its_own_key_so_the_reset_key_does_not_record(bool actions, Key key, int records)
+    {
+        settings.useNewInputSystem = actions;
+        _ = VDYN_InputManager.Instance;
+        int count = 0;
+        void Count() => count++;
+        VDYN_InputManager.OnRecord += Count;
+        try
+        {
+            Frame();
+            InputTestDevices.Press(key);
+            Frame();
+            InputTestDevices.Release(key);
+            Frame();
+            Assert.Equal(records, count);
+        }
+        finally { VDYN_InputManager.OnRecord -= Count; InputTestDevices.ReleaseAll(); }
+    }
+
+    [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(0.5f, 0f)]
     public void The_legacy_brake_axis_reads_negative_while_pressed(float axis, float brake)

@@ -4,7 +4,10 @@ using Engine.Rendering;
 
 namespace Game.Content;
 
-/// <summary>A repair station on each of the city's repair sites: a marked pad with a trigger over it and a sign that faces the camera.</summary>
+/// <summary>
+/// A repair station on each of the city's repair sites: a marked pad with a trigger over it, a sign that faces the
+/// camera and a flaring beacon on each post.
+/// </summary>
 public static class RepairStations
 {
     public static readonly Vector3 TriggerSize = new(6f, 3f, 8f);
@@ -14,6 +17,14 @@ public static class RepairStations
         var list = new List<MTRO_RepairStation>();
         foreach (var site in sites) list.Add(Build(site.name, site.position, site.rotation, parent));
         return list;
+    }
+
+    static LensFlareData? beaconFlare;
+
+    static LensFlareData BeaconFlare()
+    {
+        if (!beaconFlare) beaconFlare = new LensFlareData { name = "Repair Beacon Flare", color = Color.white, size = 0.8f, ghosts = 2 };
+        return beaconFlare!;
     }
 
     public static MTRO_RepairStation Build(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -61,6 +72,22 @@ public static class RepairStations
         mesh.anchor = TextAnchor.MiddleCenter;
         mesh.alignment = TextAlignment.Center;
         mesh.color = Color.white;
+
+        // A beacon on each post, looking down the station's approach: its flare marks the station from the road.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var beacon = new GameObject("Beacon");
+            beacon.transform.SetParent(go.transform, false);
+            beacon.transform.localPosition = new Vector3(side * (TriggerSize.X * 0.5f + 0.3f), 4.35f, -0.15f);
+            beacon.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
+            var light = beacon.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = new Color(0.45f, 0.7f, 1f);
+            light.range = 6f;
+            light.intensity = 1.2f;
+            beacon.AddComponent<LensFlareComponent>().lensFlareData = BeaconFlare();
+            beacon.AddComponent<MTRO_URPLensFlare>();
+        }
 
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;

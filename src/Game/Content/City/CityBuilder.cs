@@ -1,3 +1,4 @@
+using City;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
@@ -242,8 +243,22 @@ public static class CityBuilder
             light.range = 24f;
             light.intensity = 1.6f;
             light.enabled = false;
+            // The lamp shines down on the road: its flare is brightest from under it and fades off its axis.
+            lampObject.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+            var flare = lampObject.AddComponent<LensFlareComponent>();
+            flare.lensFlareData = LampFlare();
+            flare.enabled = false;
+            lampObject.AddComponent<MTRO_LensFlare>();
             lamps.Add(light);
         }
+    }
+
+    static LensFlareData? lampFlare;
+
+    static LensFlareData LampFlare()
+    {
+        if (!lampFlare) lampFlare = new LensFlareData { name = "Street Lamp Flare", color = new Color(1f, 0.85f, 0.6f), size = 0.7f, ghosts = 0 };
+        return lampFlare!;
     }
 
     static void Trees(CityRoad r, District district, CityCells cells, System.Random rng)

@@ -33,6 +33,10 @@ public class CarUpgradeItem : MonoBehaviour
         if (entry is not null && upgrades && Level(upgrades!, upgradeType) < Maximum(entry, upgradeType))
         {
             Buy(upgrades!, upgradeType);
+            // The level is stored before the charge, also where the car does not save each change by itself:
+            // a run stopped in between never leaves the money gone without the level.
+            var customizer = GarageCar.ShownCustomizer;
+            if (customizer && !customizer!.autoSave) customizer.Save();
             MTRO.ChangeMoney(-upgradePrice);
         }
         StartCoroutine(Ref());

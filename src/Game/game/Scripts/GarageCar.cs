@@ -9,8 +9,14 @@ namespace GameLayer;
 /// </summary>
 public static class GarageCar
 {
-    /// <summary>The chosen roster index; the main menu points this at its own selection.</summary>
-    public static Func<int> SelectedIndex = MTRO.GetVehicle;
+    /// <summary>The chosen roster index: the garage menu's selection while there is one, else the saved car.</summary>
+    public static Func<int> SelectedIndex = MenuSelection;
+
+    public static int MenuSelection()
+    {
+        var menu = MTRO_MainMenuManager.Instance;
+        return menu ? menu!.selectedVehicleIndex : MTRO.GetVehicle();
+    }
 
     public static MTRO_PlayerVehicles.PlayerVehicle? Entry(int index)
     {

@@ -231,6 +231,32 @@ public sealed class HudTests : CityTest
     }
 
     [Fact]
+    public void The_busting_meter_shows_only_while_a_police_car_busts_the_player_and_fills_with_it()
+    {
+        Scene();
+        var player = manager.player!;
+        rt.RunFrames(1, Dt);
+        Assert.False(ui.bustingLabel!.activeSelf);
+
+        var template = PoliceCars.Template();
+        var go = Object.Instantiate(template.gameObject, player.transform.position + new Vector3(6f, 0.3f, 0f), Quaternion.Identity);
+        Object.Destroy(template.gameObject);
+        MTRO_CopsManager.Instance!.allCops.Add(go.GetComponent<MTRO_AI_Cop>()!);
+        go.SetActive(true);
+        player.felony = 50f;
+        rt.RunSeconds(2f, Dt);
+        Assert.InRange(player.busting, 20f, 60f);
+        Assert.True(ui.bustingLabel.activeSelf);
+        Assert.Equal(player.busting / 100f, ui.bustingFillImage!.fillAmount, 3);
+
+        // Once busted the meter gives way to the busted screen.
+        rt.RunSeconds(4f, Dt);
+        Assert.True(player.busted);
+        Assert.False(ui.bustingLabel.activeSelf);
+        Assert.True(ui.bustedLabel!.activeSelf);
+    }
+
+    [Fact]
     public void The_soundtrack_plays_the_chase_loop_while_a_police_car_pursues_and_the_calm_loop_after()
     {
         Scene();

@@ -17,7 +17,7 @@ public static class GarageRefitScreenBuilder
 
     public static CarRefitPanel Build(Transform? parent = null)
     {
-        var size = new Vector2(520f, 560f);
+        var size = new Vector2(520f, 460f);
         var p = GarageLook.Screen("Car Refit Screen", "Refit", size, out var root);
         if (parent) root.transform.SetParent(parent, false);
         var panelObject = p.gameObject;
@@ -39,7 +39,7 @@ public static class GarageRefitScreenBuilder
         buttons[3].onClick.AddListener(panel.OnClickCarsBtn);
 
         var pageAt = new Vector2(0f, 10f);
-        var pageSize = new Vector2(size.X - 40f, 330f);
+        var pageSize = new Vector2(size.X - 40f, 190f);
         panel.ColorPanel = Page(p, "Paint Page", pageAt, pageSize);
         panel.SpoilerPanel = Page(p, "Spoiler Page", pageAt, pageSize);
         panel.WheelPanel = Page(p, "Wheel Page", pageAt, pageSize);
@@ -99,9 +99,9 @@ public static class GarageRefitScreenBuilder
 
     static T Tile<T>(GameObject page, GameObject buyGroup, int index, string label, Color swatch, MTRO_CartItem cartItem, bool removes = false) where T : VDYN_UI_ShopItem
     {
-        const int Columns = 4;
-        float x = -180f + (index % Columns) * 120f, y = 110f - (index / Columns) * 110f;
-        var b = UIBuilder.Button(page.transform, label, "", new Vector2(108f, 100f), Color.white);
+        const int Columns = 5;
+        float x = -192f + (index % Columns) * 96f, y = 46f - (index / Columns) * 92f;
+        var b = UIBuilder.Button(page.transform, label, "", new Vector2(88f, 84f), Color.white);
         var rt = b.GetComponent<RectTransform>()!;
         rt.anchoredPosition = new Vector2(x, y);
         var bg = b.GetComponent<Image>()!;
@@ -109,13 +109,13 @@ public static class GarageRefitScreenBuilder
         var item = b.gameObject.AddComponent<T>();
         item.Bg = bg;
         item.Bgs = new List<Sprite> { TileSprite, TileChosenSprite };
-        GarageLook.Box(b.transform, "Swatch", swatch, new Vector2(0f, 12f), new Vector2(70f, 46f));
-        GarageLook.Label(b.transform, "Name", label, 14, Color.white, new Vector2(0f, -34f), new Vector2(104f, 20f), TextAnchor.MiddleCenter);
-        var select = GarageLook.Box(b.transform, "Selected", GarageLook.Accent, new Vector2(38f, 36f), new Vector2(18f, 18f), UIBuilder.CircleSprite);
+        GarageLook.Box(b.transform, "Swatch", swatch, new Vector2(0f, 10f), new Vector2(64f, 40f));
+        GarageLook.Label(b.transform, "Name", label, 14, Color.white, new Vector2(0f, -29f), new Vector2(86f, 20f), TextAnchor.MiddleCenter);
+        var select = GarageLook.Box(b.transform, "Selected", GarageLook.Accent, new Vector2(31f, 29f), new Vector2(16f, 16f), UIBuilder.CircleSprite);
         select.gameObject.SetActive(false);
         item.selectObj = select.gameObject;
-        var lockMark = GarageLook.Box(b.transform, "Lock", new Color(0f, 0f, 0f, 0.75f), new Vector2(0f, -10f), new Vector2(64f, 18f));
-        GarageLook.Label(lockMark.transform, "Locked", "LOCKED", 11, GarageLook.Faint, Vector2.Zero, new Vector2(64f, 18f), TextAnchor.MiddleCenter);
+        var lockMark = GarageLook.Box(b.transform, "Lock", new Color(0f, 0f, 0f, 0.75f), new Vector2(0f, -8f), new Vector2(64f, 18f));
+        GarageLook.Label(lockMark.transform, "Locked", "LOCKED", 12, GarageLook.Faint, Vector2.Zero, new Vector2(64f, 18f), TextAnchor.MiddleCenter);
         item.lockObj = lockMark.gameObject;
 
         var buy = UIBuilder.Button(buyGroup.transform, "Buy " + label, "", new Vector2(220f, 48f), GarageLook.Buy, 20, Color.white);

@@ -20,7 +20,7 @@ public static class GarageUpgradeScreenBuilder
 
     public static CarUpgradePanel Build(Transform? parent = null)
     {
-        var size = new Vector2(520f, 470f);
+        var size = new Vector2(520f, 460f);
         var p = GarageLook.Screen("Car Upgrade Screen", "Upgrades", size, out var root);
         if (parent) root.transform.SetParent(parent, false);
         var panel = root.AddComponent<CarUpgradePanel>();

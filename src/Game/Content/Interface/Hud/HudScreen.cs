@@ -7,7 +7,7 @@ namespace Game.Content;
 
 /// <summary>
 /// Builds the city game's heads-up display on a canvas scaled from 1280x720: money and diamonds, damage and
-/// wanted bars at the top left, the mission time and progress at the top centre, the driving scores and the
+/// wanted bars and the busting meter at the top left, the mission time and progress at the top centre, the driving scores and the
 /// pause button at the top right, the speed, gear and nitrous button at the bottom right and the driving
 /// buttons at the bottom left; the busted, wrecked and win boxes and the message line in the middle; the pause
 /// panel over everything.
@@ -21,6 +21,7 @@ public static class HudScreen
     public static readonly Color Track = new(1f, 1f, 1f, 0.16f);
     public static readonly Color DamageColor = new(0.95f, 0.3f, 0.25f);
     public static readonly Color WantedColor = new(0.3f, 0.55f, 1f);
+    public static readonly Color BustingColor = new(1f, 0.25f, 0.2f);
     public static readonly Color NosColor = new(0.25f, 0.85f, 1f);
     public static readonly Color ButtonColor = new(0.16f, 0.18f, 0.24f, 0.85f);
 
@@ -144,6 +145,14 @@ public static class HudScreen
         var clear = SmallButton(root, "Clear", "Clear", corner, new Vector2(324f, -126f), new Vector2(96f, 44f));
         ui.Btn_Clear = clear.gameObject;
         clear.onClick.AddListener(ui.OnClickAdFree);
+
+        // Under the wanted bar it belongs to; hidden until a police car starts busting.
+        var busting = Box(root, "Busting", corner, new Vector2(16f, -178f), new Vector2(404f, 44f), new Color(0.35f, 0.04f, 0.04f, 0.78f));
+        ui.bustingLabel = busting.gameObject;
+        Label(busting, "Caption", "BUSTING", 18, Ink, new Vector2(14f, 0f), new Vector2(90f, 30f), bold: true);
+        ui.bustingFillImage = Bar(busting, "Busting Bar", new Vector2(108f, 0f), new Vector2(156f, 14f), BustingColor);
+        Label(busting, "Hint", "Drive away!", 16, Ink, new Vector2(276f, 0f), new Vector2(120f, 30f));
+        busting.gameObject.SetActive(false);
     }
 
     static Sprite DiamondSprite() => Sprite.Generate(22, 22, (x, y) =>

@@ -57,16 +57,50 @@ public static class MenuScreen
         var ui = go.AddComponent<MTRO_UI_MainMenuManager>();
         var info = go.AddComponent<MenuCarInfo>();
 
+        var screens = go.AddComponent<GarageScreens>();
+        screens.ui = ui;
         var topBar = TopBar(root, ui, info);
-        CarList(root, ui);
+        CarList(root, ui, screens);
         CarControls(root, ui, info);
-        SidePanel(root, ui, info);
+        screens.sidePanel = SidePanel(root, ui, info, screens);
         Offers(root, topBar, ui);
         WelcomePanel(root, ui);
         Informer(root, go);
         ui.panels = new[] { ui.ShopPanel, ui.CarRefitPanel };
+        GarageScreensOf(screens);
         go.SetActive(true);
         return ui;
+    }
+
+    // The garage's upgrade and refit screens, closed at first, each under the top bar and clear of the car bar.
+    static void GarageScreensOf(GarageScreens screens)
+    {
+        screens.upgrades = GarageUpgradeScreenBuilder.Build();
+        CloseButton(screens.upgrades.transform, "CLOSE [U]", screens.Close);
+        // The side panel's number keys are free while the screen covers it: 1 to 4 buy a level of each row.
+        var rows = screens.upgrades.carUpgradeItems;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var name = rows[i] ? rows[i]!.transform.Find("Name") : null;
+            var text = name ? name!.GetComponent<Text>() : null;
+            if (text) text!.text = "[" + (i + 1) + "] " + text.text;
+        }
+        screens.upgrades.gameObject.SetActive(false);
+        screens.refit = GarageRefitScreenBuilder.Build();
+        // The cars to refit are the list at the left; the cars page only points there.
+        var hint = screens.refit.CarsPanel ? screens.refit.CarsPanel!.GetComponentInChildren<Text>(true) : null;
+        if (hint) hint!.text = "Choose a car in the list at the left; G opens the refit again.";
+        var refitRoot = screens.refit.transform.root;
+        CloseButton(refitRoot, "CLOSE [G]", screens.Close);
+        refitRoot.gameObject.SetActive(false);
+    }
+
+    static void CloseButton(Transform screenRoot, string label, Action close)
+    {
+        var panel = screenRoot.Find("Panel")!.GetComponent<RectTransform>()!;
+        panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, 58f);
+        var b = Button(panel, "Close", label, new Vector2(panel.sizeDelta.X * 0.5f - 80f, panel.sizeDelta.Y * 0.5f - 34f), new Vector2(130, 34), Row, 15, KeyCode.None, close);
+        b.GetComponentInChildren<Text>(true)!.color = Ink;
     }
 
     static RectTransform Corner(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -119,18 +153,10 @@ public static class MenuScreen
     static Sprite Flat(Color c, string name) => Sprite.Generate(4, 4, (_, _) => c, default, name);
 
     // The car-shop list: one entry per roster car, made from a template when the interface starts.
-    static void CarList(Transform root, MTRO_UI_MainMenuManager ui)
+    static void CarList(Transform root, MTRO_UI_MainMenuManager ui, GarageScreens screens)
     {
         var shop = Box(root, "Shop Panel", new Vector2(0f, 1f), new Vector2(10, -76), new Vector2(250, 500), Panel);
         ui.ShopPanel = shop.gameObject;
-        Label(shop.transform, "Heading", "CARS", 20, Muted, new Vector2(0, 228), new Vector2(220, 30));
-        var tabs = Corner(shop.transform, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(230, 30));
-        ui.BtnCarShopSprites = new Sprite?[] { Flat(Row, "TabOff"), Flat(Accent, "TabOn") };
-        ui.BtnAutoSaerSprites = ui.BtnCarShopSprites;
-        ui.BtnCarShop = UIBuilder.Image(tabs, "Shop Tab", Color.white, new Vector2(112, 6));
-        ui.BtnCarShop.rectTransform.anchoredPosition = new Vector2(-58, -14);
-        ui.BtnAutoSaer = UIBuilder.Image(tabs, "Refit Tab", Color.white, new Vector2(112, 6));
-        ui.BtnAutoSaer.rectTransform.anchoredPosition = new Vector2(58, -14);
 
         var scroll = UIBuilder.ScrollView(shop.transform, "Car List", new Vector2(234, 420), new Color(0, 0, 0, 0.2f), out var content, 6, 6);
         scroll.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -30);
@@ -140,13 +166,12 @@ public static class MenuScreen
         // The refit list stands in the same place; the shop's tab switches between them.
         var refit = Box(root, "Refit Panel", new Vector2(0f, 1f), new Vector2(10, -76), new Vector2(250, 500), Panel);
         ui.CarRefitPanel = refit.gameObject;
-        Label(refit.transform, "Heading", "MY CARS", 20, Muted, new Vector2(0, 228), new Vector2(220, 30));
         var roster = MTRO_PlayerVehicles.Instance;
         int count = roster ? roster!.playerVehicles.Length : 0;
         for (int i = 0; i < count; i++)
         {
             var e = UIBuilder.Image(refit.transform, "Refit " + i, Row, new Vector2(230, 40), UIBuilder.RoundedSprite, true);
-            e.rectTransform.anchoredPosition = new Vector2(0, 190 - i * 46);
+            e.rectTransform.anchoredPosition = new Vector2(0, 176 - i * 46);
             var item = e.gameObject.AddComponent<CarRefitBtnItem>();
             item.Bg = e;
             item.Bgs = new Sprite?[] { Flat(new Color(0.4f, 0.3f, 0.1f), "RefitOn"), Flat(Row, "RefitOff") };
@@ -158,6 +183,23 @@ public static class MenuScreen
             ui.carRefitBtnItems.Add(item);
         }
         refit.gameObject.SetActive(false);
+
+        // The tabs over both lists: the car shop, and the owned cars with the refit screen.
+        var tabs = Corner(root, "Tabs", new Vector2(0f, 1f), new Vector2(20, -82), new Vector2(230, 34));
+        ui.BtnCarShopSprites = new Sprite?[] { Flat(Row, "TabOff"), Flat(Accent, "TabOn") };
+        ui.BtnAutoSaerSprites = ui.BtnCarShopSprites;
+        var cars = Button(tabs, "Shop Tab", "CARS", new Vector2(-58, 0), new Vector2(112, 34), Color.white, 16, KeyCode.None, () => ShopTab(ui, screens));
+        var refitTab = Button(tabs, "Refit Tab", "REFIT [G]", new Vector2(58, 0), new Vector2(112, 34), Color.white, 16, KeyCode.None, screens.OpenRefit);
+        ui.BtnCarShop = cars.GetComponent<Image>();
+        ui.BtnAutoSaer = refitTab.GetComponent<Image>();
+        cars.GetComponentInChildren<Text>(true)!.color = Ink;
+        refitTab.GetComponentInChildren<Text>(true)!.color = Ink;
+    }
+
+    static void ShopTab(MTRO_UI_MainMenuManager ui, GarageScreens screens)
+    {
+        if (screens.RefitOpen) screens.Close();
+        else ui.ShowCarShopPanel();
     }
 
     static GameObject CarEntryTemplate(Transform root)
@@ -251,11 +293,12 @@ public static class MenuScreen
         if (MTRO.IsOwnedVehicle(v)) ui.OnClickSwitchCar(v);
     }
 
-    static void SidePanel(Transform root, MTRO_UI_MainMenuManager ui, MenuCarInfo info)
+    static GameObject SidePanel(Transform root, MTRO_UI_MainMenuManager ui, MenuCarInfo info, GarageScreens screens)
     {
         var side = Box(root, "Side Panel", new Vector2(1f, 1f), new Vector2(-10, -76), new Vector2(330, 634), Panel).transform;
         float y = 292;
         Label(side, "Stats Heading", "PERFORMANCE", 18, Muted, new Vector2(0, y), new Vector2(300, 26));
+        Button(side, "Upgrade Screen", "UPGRADE [U]", new Vector2(92, y), new Vector2(124, 28), Accent, 15, KeyCode.None, screens.OpenUpgrades);
         y -= 32;
         (ui.vehicleStats_Engine, ui.vehicleStats_Engine_Upgraded) = StatBar(side, "Engine", y); y -= 30;
         (ui.vehicleStats_Handling, ui.vehicleStats_Handling_Upgraded) = StatBar(side, "Handling", y); y -= 30;
@@ -276,6 +319,7 @@ public static class MenuScreen
         };
         y -= 108;
         Cart(side, ui, info, y);
+        return side.gameObject;
     }
 
     static (Image bar, Image upgraded) StatBar(Transform parent, string name, float y)

@@ -39,6 +39,9 @@ public class MTRO_UI_Manager : AMTRO_Manager
     public Text? timeText;
     public Text? percentageText;
     public Image? damageFillImage, felonyFillImage, percentageFillImage;
+    /// <summary>The busting meter: shown only while police are busting the player, filled with its progress.</summary>
+    public GameObject? bustingLabel;
+    public Image? bustingFillImage;
     public Text? ingamePointsDriftText, ingamePointsStuntText, ingamePointsSpeedText;
     public Text? policeFineText;
     public Text? DamagText;
@@ -235,6 +238,7 @@ public class MTRO_UI_Manager : AMTRO_Manager
             SetFill(felonyFillImage, 0f);
             SetFill(percentageFillImage, 0f);
             Hide(sirenLightsImage);
+            Hide(bustingLabel);
             PanelsHome();
             return;
         }
@@ -256,6 +260,9 @@ public class MTRO_UI_Manager : AMTRO_Manager
             SetFill(felonyFillImage, BarFill(pl.felony));
             if (DamagText) SetText(DamagText, health.Int((int)(100f - pl.damage)));
             Show(damageLabel, true);
+            bool beingBusted = pl.busting > 0f && !pl.busted;
+            Show(bustingLabel, beingBusted);
+            if (beingBusted) SetFill(bustingFillImage, Mathf.Clamp01(pl.busting / 100f));
             if (sirenLightsImage && !m.OnMission)
             {
                 Show(sirenLightsImage, pl.inPursue);
@@ -279,6 +286,7 @@ public class MTRO_UI_Manager : AMTRO_Manager
             SetFill(damageFillImage, 0f);
             SetFill(felonyFillImage, 0f);
             Hide(sirenLightsImage);
+            Hide(bustingLabel);
             PanelsHome();
             SetText(ingamePointsDriftText, "");
             SetText(ingamePointsStuntText, "");

@@ -102,7 +102,8 @@ public partial class VDYN_InputManager : VDYN_Singleton<VDYN_InputManager>
         if (Input.GetKeyDown(KeyCode.E)) IndicatorRightlights();
         if (Input.GetKeyDown(KeyCode.Z)) Indicatorlights();
         LookBackCamera(Input.GetKey(KeyCode.B));
-        if (Input.GetKeyDown(KeyCode.R)) Record();
+        // R resets a stuck car in the city, so the recorder has a key of its own.
+        if (Input.GetKeyDown(KeyCode.Y)) Record();
         if (Input.GetKeyDown(KeyCode.P)) Replay();
         if (Input.GetKeyDown(KeyCode.T)) TrailDetach();
     }
