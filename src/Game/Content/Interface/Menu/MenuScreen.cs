@@ -63,6 +63,7 @@ public static class MenuScreen
         SidePanel(root, ui, info);
         Offers(root, topBar, ui);
         WelcomePanel(root, ui);
+        MenuFeatureButtons.Build(root, ui);
         Informer(root, go);
         ui.panels = new[] { ui.ShopPanel, ui.CarRefitPanel };
         go.SetActive(true);
