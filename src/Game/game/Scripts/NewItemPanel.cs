@@ -86,7 +86,7 @@ public class NewItemPanel : MonoBehaviour
         if (Approximately(displayedProgress, targetProgress)) CheckRewardState();
     }
 
-    void UpdateUI()
+    internal void UpdateUI()
     {
         if (ItemFill) ItemFill!.fillAmount = displayedProgress / 100f;
         int percent = (int)MathF.Round(displayedProgress, MidpointRounding.ToEven);

@@ -155,7 +155,7 @@ public class TurntablePanel : MonoBehaviour
         if (node) node!.Rotate(new Vector3(0f, 0f, -1f), Time.deltaTime * speedFactor * velocity);
     }
 
-    void PrepareEndState()
+    internal void PrepareEndState()
     {
         int r = Random.Range(0, totalWeight);
         int sum = 0;
@@ -200,7 +200,7 @@ public class TurntablePanel : MonoBehaviour
         finish?.Invoke(id);
     }
 
-    int GetPrizeNameByAngle(float angle)
+    internal int GetPrizeNameByAngle(float angle)
     {
         int i = (int)MathF.Floor(angle / -SectorDegrees);
         return Math.Clamp(i, 0, Math.Max(0, prizes.Count - 1));

@@ -17,10 +17,9 @@ public static class GameplayFeatures
         GuideBuilder.Build(root, ui);
     }
 
-    /// <summary>The free-car progress shown after a won mission, and the reward-car offer.</summary>
-    public static void BuildPanels(Transform root, MTRO_UI_Manager ui)
-    {
-        ui.NewItemPanel = FreeCarPanelBuilder.BuildProgress(root).gameObject;
-        ui.MarkerRewardCarPanel = FreeCarPanelBuilder.BuildOffer(root).gameObject;
-    }
+    /// <summary>
+    /// The free-car progress shown after a won mission. The reward-car offer (FreeCarPanelBuilder.BuildOffer)
+    /// is not put on the display: the display's once-a-minute prompt would stop time in the middle of a timed mission.
+    /// </summary>
+    public static void BuildPanels(Transform root, MTRO_UI_Manager ui) => ui.NewItemPanel = FreeCarPanelBuilder.BuildProgress(root).gameObject;
 }
