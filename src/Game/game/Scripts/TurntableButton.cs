@@ -56,6 +56,7 @@ public class TurntableButton : MonoBehaviour
     public void Useprizedraw()
     {
         PlayerPrefs.DeleteKey(EndMileageKey);
+        PlayerPrefs.Save();
         RefreshUI();
     }
 }

@@ -42,8 +42,8 @@ public static class FreeCarPanelBuilder
         panel.RewardLabel = FeatureLook.Label(reward, "Car Name", "", 30, FeatureLook.Ink, new Vector2(130f, -4f), new Vector2(260f, 40f), bold: true);
         reward.gameObject.SetActive(false);
 
-        panel.BtnAddMore = FeatureLook.Button(t, "Add More", "+50% (AD) [A]", new Vector2(-150f, -124f), new Vector2(250f, 56f), FeatureLook.Accent, 22, panel.OnClickAddProgress).gameObject;
-        Key(panel.BtnAddMore, KeyCode.A);
+        panel.BtnAddMore = FeatureLook.Button(t, "Add More", "+50% (AD) [M]", new Vector2(-150f, -124f), new Vector2(250f, 56f), FeatureLook.Accent, 22, panel.OnClickAddProgress).gameObject;
+        Key(panel.BtnAddMore, KeyCode.M);
         panel.BtnGetCar = FeatureLook.Button(t, "Get Car", "GET IT (AD) [G]", new Vector2(-150f, -124f), new Vector2(250f, 56f), FeatureLook.Good, 22, panel.OnClickGetCar).gameObject;
         Key(panel.BtnGetCar, KeyCode.G);
         panel.BtnGetCar.SetActive(false);

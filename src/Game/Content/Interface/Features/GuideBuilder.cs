@@ -75,8 +75,8 @@ public static class GuideBuilder
         label.horizontalOverflow = HorizontalWrapMode.Wrap;
         if (next)
         {
-            var b = FeatureLook.Button(box.transform, "Next", "NEXT [Enter]", new Vector2(0f, -48f), new Vector2(170f, 40f), FeatureLook.Accent, 18, next!.NextStep);
-            b.gameObject.AddComponent<MTRO_UI_KeyInvoker>().invokerKey = KeyCode.Return;
+            var b = FeatureLook.Button(box.transform, "Next", "NEXT [Tab]", new Vector2(0f, -48f), new Vector2(170f, 40f), FeatureLook.Accent, 18, next!.NextStep);
+            b.gameObject.AddComponent<MTRO_UI_KeyInvoker>().invokerKey = KeyCode.Tab;
         }
         box.gameObject.SetActive(false);
         return box.gameObject;
