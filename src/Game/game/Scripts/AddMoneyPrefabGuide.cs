@@ -12,10 +12,14 @@ public class AddMoneyPrefabGuide : MonoBehaviour
 
     public int Id;
 
+    // A car's several colliders all enter in the same step, before the pickup is gone: it pays once.
+    bool collected;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || other.isTrigger) return;
+        if (collected || !other || other.isTrigger) return;
         if (!other.gameObject.GetComponentInParent<VDYN_CarController>(true)) return;
+        collected = true;
         if (!PlayerPrefs.HasKey(GuideManager.GuideKey) && Id is 1 or 3 or 5 or 7 or 9)
             AnalyticsEvents.Send("Game_NewMoney_" + Id.ToString(CultureInfo.InvariantCulture));
         var informer = MTRO_UI_Informer.Instance;

@@ -165,4 +165,20 @@ public sealed class FreeCarTests : MissionTest
         Assert.False(offer.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_coin_panel_pays_2000_only_when_its_ad_rewards()
+    {
+        Small();
+        var panel = new GameObject("Coins").AddComponent<LimitedTimeFreeCarPanel>();
+        int money = MTRO.GetMoney();
+        WatchAd();
+        panel.OnClickAddCoin();
+        Assert.Equal(money, MTRO.GetMoney());
+        Run(1.5f);
+        Assert.Equal(money + 2000, MTRO.GetMoney());
+        Assert.Equal("12", MaxAdsUtil.Instance.SceneId);
+        panel.OnClickClose();
+        Assert.False(panel.gameObject.activeSelf);
+    }
 }

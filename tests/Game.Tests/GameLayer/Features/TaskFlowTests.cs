@@ -56,4 +56,36 @@ public sealed class TaskFlowTests : MissionTest
         rt.RunFrames(3, Dt);
         Assert.Equal(3, tasks.GetTaskProgress("Explore the world in 3 min"));
     }
+
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(2, false, false)]
+    [InlineData(3, true, false)]
+    public void A_money_pickup_pays_100_to_a_car_and_reports_odd_numbers_only_during_the_tutorial(int id, bool tutorialDone, bool reported)
+    {
+        if (tutorialDone) Engine.Storage.PlayerPrefs.SetInt("Guide", 1);
+        Scene(GameplayWorld.Kind.TestTrack);
+        var at = Car.transform.position + Car.transform.forward * 12f;
+        var pickup = new GameObject("Money");
+        pickup.transform.position = at;
+        var box = pickup.AddComponent<Engine.Physics.BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(6f, 4f, 2f);
+        pickup.AddComponent<AddMoneyPrefabGuide>().Id = id;
+        // Another trigger volume in it (a second pickup) does nothing.
+        var other = new GameObject("Other Money");
+        other.transform.position = at;
+        var otherBox = other.AddComponent<Engine.Physics.BoxCollider>();
+        otherBox.isTrigger = true;
+        otherBox.size = new Vector3(1f, 1f, 1f);
+        other.AddComponent<Engine.Physics.Rigidbody>().isKinematic = true;
+        Run(0.2f);
+        Assert.True(pickup);
+        int money = MTRO.GetMoney();
+        Place(at + new Vector3(0f, 0.6f, 0f), Car.transform.rotation);
+        Run(0.3f);
+        Assert.False(pickup);
+        Assert.Equal(money + 100, MTRO.GetMoney());
+        Assert.Equal(reported ? 1 : 0, Sent("Game_NewMoney_" + id));
+    }
 }
