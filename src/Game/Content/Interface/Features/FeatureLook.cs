@@ -5,9 +5,10 @@ namespace Game.Content;
 /// <summary>The colours and small pieces the task list, prize wheel, free-car and guide panels share.</summary>
 public static class FeatureLook
 {
-    public static readonly Color Ink = new(0.97f, 0.97f, 0.99f);
-    public static readonly Color Muted = new(0.72f, 0.75f, 0.82f);
-    public static readonly Color Accent = new(1f, 0.72f, 0.22f);
+    // The display's own ink, muted and accent colours, so these panels match it.
+    public static readonly Color Ink = HudScreen.Ink;
+    public static readonly Color Muted = HudScreen.Muted;
+    public static readonly Color Accent = HudScreen.Accent;
     public static readonly Color Good = new(0.3f, 0.82f, 0.44f);
     public static readonly Color Back = new(0.04f, 0.05f, 0.09f, 0.94f);
     public static readonly Color Row = new(0.16f, 0.18f, 0.25f, 0.95f);
