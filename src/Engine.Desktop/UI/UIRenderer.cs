@@ -296,7 +296,17 @@ public static class UIRenderer
             float size = g.size * f.sy;
             var c = g.hasColor ? new Color(g.color.r, g.color.g, g.color.b, g.color.a * baseColor.a) : baseColor;
             var font = Fonts.Pick(size, g.bold);
-            DrawTextCodepoint(font, g.codepoint, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, ToRaylib(c));
+            if (f.degrees == 0f)
+            {
+                DrawTextCodepoint(font, g.codepoint, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, ToRaylib(c));
+                continue;
+            }
+            // A turned text (a label on a spinning wheel): each glyph turns with it about its own corner.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.X, p.Y, 0f);
+            Rlgl.Rotatef(f.degrees, 0f, 0f, 1f);
+            DrawTextCodepoint(font, g.codepoint, Vector2.Zero, size, ToRaylib(c));
+            Rlgl.PopMatrix();
         }
     }
 }

@@ -151,6 +151,7 @@ public static class GameplaySceneBuilder
         hud.countdownText.gameObject.SetActive(false);
 
         var ui = HudScreen.Build(root);
+        GameplayFeatures.BuildHud(root, ui);
         ui.wreckedLabel = Label(root, "Wrecked", "WRECKED", out _);
         ui.bustedLabel = Label(root, "Busted", "BUSTED!", out var bustedBox);
         ui.policeFineText = UIBuilder.Text(bustedBox, "Fine", "", 30, Accent, TextAnchor.MiddleCenter, new Vector2(400, 40));
@@ -172,6 +173,7 @@ public static class GameplaySceneBuilder
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
         line.gameObject.SetActive(false);
         MissionPanels.Build(root, ui);
+        GameplayFeatures.BuildPanels(root, ui);
         PausePanelBuilder.Build(root, ui, controls);
         canvas.gameObject.SetActive(true);
     }

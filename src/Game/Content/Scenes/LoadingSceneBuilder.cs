@@ -19,6 +19,7 @@ public static class LoadingSceneBuilder
     public static LoadScene Build()
     {
         new GameObject(nameof(MaxAdsUtil)).AddComponent<MaxAdsUtil>();
+        _ = TaskManager.Instance;
 
         var canvas = UIBuilder.Canvas("Loading Canvas", new Vector2(1280, 720));
         var root = canvas.transform;

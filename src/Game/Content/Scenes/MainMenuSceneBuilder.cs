@@ -34,6 +34,7 @@ public static class MainMenuSceneBuilder
         // The ads wrapper normally comes from the loading screen; a menu opened on its own starts it here so
         // its rewarded ads are loaded by the time they are asked for.
         _ = MaxAdsUtil.Instance;
+        _ = TaskManager.Instance;
         new GameObject(nameof(MTRO_SceneManager)).AddComponent<MTRO_SceneManager>().levelType = MTRO_SceneManager.LevelType.MainMenu;
 
         var spawn = Hall(out var plinth);

@@ -23,9 +23,9 @@ public sealed class MissionScenarioTests : MissionTest
         int changed = LineIndex("Mission has been changed.");
         int started = LineIndex("Mission has been started.");
         Assert.True(countdown >= 0 && countdown < changed && changed < started, $"{countdown} {changed} {started}");
-        // The display's first-time events (entering the scene, the first late frame) are not the mission's.
+        // The display's first-time events (entering the scene, the first late frame) and the first-run guide's are not the mission's.
         Assert.Equal(new[] { "Game_Mission_EnterTimes", "Game_Mission_EnterTimes", "Game_EnteringTask_1", "Game_EnteringTask_1" },
-            Events.Where(e => !e.StartsWith("Game_First_", StringComparison.Ordinal)));
+            Events.Where(e => !e.StartsWith("Game_First_", StringComparison.Ordinal) && !e.StartsWith("Game_PassingNoviceLevels_", StringComparison.Ordinal)));
         Assert.Equal(1, PlayerPrefs.GetInt("Game_EnteringTask"));
         Assert.All(markers.allMarkers, m => Assert.False(m.gameObject.activeSelf));
         Assert.InRange(manager.timeLimit, run.time - 3f, run.time);
@@ -34,7 +34,8 @@ public sealed class MissionScenarioTests : MissionTest
         float limit = manager.timeLimit;
         DriveThroughGates(run);
         Assert.False(manager.OnMission);
-        Assert.True(display.WinPanel!.activeSelf);
+        // A rewarded win shows the free-car progress first; the win panel follows when it is closed.
+        Assert.True(display.NewItemPanel!.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt("Game_CompletingTask"));
         Assert.Equal(1, Sent("Game_CompletingTask_1"));
         float best = PlayerPrefs.GetFloat("BestMissionTime");
@@ -50,7 +51,7 @@ public sealed class MissionScenarioTests : MissionTest
         Run(0.5f);
         Assert.False(display.TaskInfoPanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        display.WinPanel.SetActive(false);
+        display.NewItemPanel.SetActive(false);
 
         // Again, and this time the clock runs out.
         Enter(marker);
@@ -99,7 +100,8 @@ public sealed class MissionScenarioTests : MissionTest
         Assert.Equal(0f, target.damage);
         Assert.False(target.CarController!.canControl);
         Assert.False(playerWrecked);
-        Assert.True(display.WinPanel!.activeSelf);
+        // A rewarded win shows the free-car progress first; the win panel follows when it is closed.
+        Assert.True(display.NewItemPanel!.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt("Game_CompletingTask"));
         Assert.Empty(log.Messages(LogType.Error));
     }

@@ -20,6 +20,8 @@ public abstract class MissionTest : CityTest
         Attribution.ClearRecorded();
         Time.fixedDeltaTime = 0.02f;
         Time.timeScale = 1f;
+        // The random source as a fresh run has it, so traffic and draws do not hang on the tests run before.
+        Engine.Random.InitState(12345);
     }
 
     public override void Dispose()

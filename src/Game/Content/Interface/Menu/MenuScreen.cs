@@ -65,6 +65,7 @@ public static class MenuScreen
         screens.sidePanel = SidePanel(root, ui, info, screens);
         Offers(root, topBar, ui);
         WelcomePanel(root, ui);
+        MenuFeatureButtons.Build(root, ui);
         Informer(root, go);
         ui.panels = new[] { ui.ShopPanel, ui.CarRefitPanel };
         GarageScreensOf(screens);

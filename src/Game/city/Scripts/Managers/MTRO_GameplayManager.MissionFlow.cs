@@ -71,8 +71,8 @@ public partial class MTRO_GameplayManager
             if (display.Btn_RestePoint) display.Btn_RestePoint!.SetActive(false);
         }
         if (newbie) return;
-        // The task system's entry hook comes with the task system.
         EnterTaskCount(ref enteringTaskCount, EnteringTaskKey, EnteringTaskKey);
+        TaskManager.Instance.OnTaskEntered();
     }
 
     /// <summary>Enters the last marker again: the failure panel's retry.</summary>
@@ -108,6 +108,8 @@ public partial class MTRO_GameplayManager
             {
                 if (display) display!.ShowMissionProgress(mission.progress, missionElapsedTime);
                 CompletingWaTaskCount(ref completingTaskCount, CompletingTaskKey, CompletingTaskKey);
+                // A won mission is what the "TASK completed" tasks count, so a level of tasks can be finished.
+                TaskManager.Instance.OnTaskCompleted();
             }
         }
         else
@@ -149,6 +151,9 @@ public partial class MTRO_GameplayManager
         SetAll(mission.gameobjectsToDisable, true);
         currentMission = defaultMission;
         timeLimit = -1f;
+        // The task list, hidden while the mission ran, is back in free roam.
+        var display = Display;
+        if (display && display!.TaskPanel) display.TaskPanel!.SetActive(true);
     }
 
     static void SetAll(GameObject[]? objects, bool active)

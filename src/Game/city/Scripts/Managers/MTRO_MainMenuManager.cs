@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Storage;
+using GameLayer;
 using Vehicle;
 
 namespace City;
@@ -181,6 +182,7 @@ public class MTRO_MainMenuManager : AMTRO_Manager
         }
         Info(VehiclePurchased);
         EnableVehicle();
+        TaskManager.Instance.OnUnLockCarCompleted();
     }
 
     static void Info(string text)

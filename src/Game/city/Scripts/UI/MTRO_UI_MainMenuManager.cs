@@ -294,6 +294,7 @@ public class MTRO_UI_MainMenuManager : AMTRO_Manager
             OnClickSwitchCar(v);
             SaveUnlockTime(v);
             StartCoroutine(RelockVehicleAfterTime(v, UnlockLimit(position)));
+            TaskManager.Instance.OnUnLockCarCompleted();
         }
         ResetAdInterval();
     }

@@ -419,8 +419,13 @@ public class MTRO_UI_Manager : AMTRO_Manager
     /// </summary>
     public void ShowMissionProgress(float progress, float elapsed)
     {
-        var target = NewItemPanel ? NewItemPanel : WinPanel;
-        if (target) target!.SetActive(true);
+        if (NewItemPanel)
+        {
+            var panel = NewItemPanel!.GetComponent<NewItemPanel>();
+            if (panel) panel!.SetData(progress, elapsed);
+            NewItemPanel.SetActive(true);
+        }
+        else if (WinPanel) WinPanel!.SetActive(true);
     }
 
     /// <summary>Repairs the wrecked car, registers it again as the player's and gives control back.</summary>
@@ -479,6 +484,7 @@ public class MTRO_UI_Manager : AMTRO_Manager
         if (nos) nos!.nosInUse = true;
         PlayerPrefs.SetInt(NosCountKey, 0);
         AnalyticsEvents.Send("Game_UseNitrogenTimes");
+        TaskManager.Instance.OnUserNitrogentCompleted();
     }
 
     static VDYN_Nos? NosOf(VDYN_CarController? car)
@@ -573,6 +579,7 @@ public class MTRO_UI_Manager : AMTRO_Manager
         }
         player.damage = 0f;
         ResetAdInterval();
+        TaskManager.Instance.OnRepairCarCompleted();
     }
 
     public void OnClickAdFree() => MaxAdsUtil.Instance.PlayRewardAds(() =>
