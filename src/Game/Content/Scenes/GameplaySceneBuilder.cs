@@ -58,6 +58,7 @@ public static class GameplaySceneBuilder
         {
             MinimapMap.Build(city.model);
             RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
+            CityWorldTriggers.Build(city);
         }
         // Traffic rides the city's lanes, in a ring round the camera.
         if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
@@ -173,6 +174,7 @@ public static class GameplaySceneBuilder
         line.gameObject.SetActive(false);
         MissionPanels.Build(root, ui);
         PausePanelBuilder.Build(root, ui, controls);
+        TelemetryPanel.Build(root, shown: false);
         canvas.gameObject.SetActive(true);
     }
 
