@@ -12,16 +12,16 @@ public static class PropsShowcase
 {
     public const float StripZ = -12f, PropsZ = 22f;
 
-    public static VDYN_CarController Build(float holdAt = 7.5f)
+    public static VDYN_CarController Build(float holdAt = 8.2f)
     {
         VehicleAssets.Install();
         EffectAssets.Install();
         ShowcaseStage.Daylight();
         ShowcaseStage.Field(10f, -60f, 60f);
 
-        Hammer(new Vector3(-9f, 0f, 2f));
-        Press(new Vector3(9f, 0f, 0f));
-        Shredder(new Vector3(9f, 0f, 14f));
+        Hammer(new Vector3(-9f, 0f, 4f));
+        Press(new Vector3(9f, 0f, -6f));
+        Shredder(new Vector3(9f, 0f, 8f));
         SpikeStrip(new Vector3(0f, 0f, StripZ), 8f);
         for (int i = 0; i < 5; i++)
         {
@@ -32,7 +32,7 @@ public static class PropsShowcase
 
         var car = ShowcaseStage.Car("Saloon", new Vector3(0f, 0f, -40f), 0f, player: true);
         ShowcaseStage.Drive(car, holdAt, new EffectsShowcaseDriver.Step { at = 0f, throttle = 0.7f }, new EffectsShowcaseDriver.Step { at = 4.5f, throttle = 0.3f });
-        ShowcaseStage.MainCamera(new Vector3(15f, 8f, -26f), new Vector3(0f, 0.5f, 6f), 58f);
+        ShowcaseStage.MainCamera(new Vector3(11f, 6f, 36f), new Vector3(-1f, 0.5f, 10f), 58f);
         return car;
     }
 

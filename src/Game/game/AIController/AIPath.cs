@@ -17,7 +17,7 @@ public class AIPath : MonoBehaviour
             currentChild = transform.GetChild(i);
             if (!currentChild.GetComponent<AINode>()) currentChild.gameObject.AddComponent<AINode>();
             string number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (currentChild.name != number) currentChild.name = number;
+            if (currentChild.gameObject.name != number) currentChild.gameObject.name = number;
         }
         for (int i = 0; i < count; i++)
         {
