@@ -17,10 +17,9 @@ public static class CityWorldTriggers
     /// <summary>One pickup at every so many points of the race ring.</summary>
     public const int RingPickupEvery = 14;
 
-    public static GameObject Build(CityInstance city)
+    public static GameObject Build(CityModel model)
     {
         var root = new GameObject(RootName);
-        var model = city.model;
         var spawn = model.spawn;
         var forward = Vector3.Transform(Vector3.UnitZ, spawn.rotation);
         foreach (float d in SpawnPickupDistances)

@@ -29,7 +29,7 @@ public static class AIDriversShowcase
         var follower = NodeRing(out var car);
         var lanes = LaneRoad();
         if (holdAt >= 0f) ShowcaseStage.Drive(null, holdAt);
-        ShowcaseStage.MainCamera(new Vector3(-8f, 34f, -22f), new Vector3(-10f, 0f, 48f), 60f);
+        ShowcaseStage.MainCamera(new Vector3(-14f, 26f, 2f), new Vector3(-16f, 0f, 50f), 62f);
         return new Drivers(follower, car, lanes);
     }
 

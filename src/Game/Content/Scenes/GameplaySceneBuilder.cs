@@ -58,7 +58,7 @@ public static class GameplaySceneBuilder
         {
             MinimapMap.Build(city.model);
             RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
-            CityWorldTriggers.Build(city);
+            CityWorldTriggers.Build(city.model);
         }
         // Traffic rides the city's lanes, in a ring round the camera.
         if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
