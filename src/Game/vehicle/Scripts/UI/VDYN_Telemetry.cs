@@ -36,7 +36,9 @@ public class VDYN_Telemetry : VDYN_GenericComponent
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    internal void Refresh()
     {
         carController = VDYSceneManager.activePlayerVehicle;
         if (!carController) return;
@@ -109,9 +111,12 @@ public class VDYN_Telemetry : VDYN_GenericComponent
 
     static string Engaged(bool on) => on ? "Engaged" : "Not Engaged";
 
-    static string F0(float v) => v.ToString("F0", Inv);
+    static string F0(float v) => Unsigned(v, 0).ToString("F0", Inv);
 
-    static string F2(float v) => v.ToString("F2", Inv);
+    static string F2(float v) => Unsigned(v, 2).ToString("F2", Inv);
+
+    // A small negative value that rounds to nothing reads "0", not "-0".
+    static float Unsigned(float v, int digits) => MathF.Round(v, digits, MidpointRounding.AwayFromZero) == 0f ? 0f : v;
 
     static void Set(Text? text, string value)
     {
