@@ -70,7 +70,7 @@ public sealed class WorldTriggerTests : CityTest
     {
         int before = MTRO.GetMoney();
         var spot = Spot(12f);
-        var pickup = CityWorldTriggers.MoneyPickup(spot, null);
+        var pickup = CityWorldTriggers.MoneyPickup(spot, player.transform.rotation, null);
         Drive(byPlayer ? player : other, spot, 1f);
         Assert.Equal(before + paid, MTRO.GetMoney());
         Assert.Equal(!byPlayer, (bool)pickup);

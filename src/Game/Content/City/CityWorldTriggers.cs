@@ -25,10 +25,15 @@ public static class CityWorldTriggers
         foreach (float d in SpawnPickupDistances)
         {
             var p = spawn.position + forward * d;
-            if (model.OnRoad(new Vector2(p.X, p.Z))) MoneyPickup(p, root.transform);
+            if (model.OnRoad(new Vector2(p.X, p.Z))) MoneyPickup(p, spawn.rotation, root.transform);
         }
-        for (int i = RingPickupEvery / 2; i < model.raceCircuit.Count; i += RingPickupEvery)
-            MoneyPickup(model.raceCircuit[i].point, root.transform);
+        var ring = model.raceCircuit;
+        for (int i = RingPickupEvery / 2; i < ring.Count; i += RingPickupEvery)
+        {
+            var along = ring[(i + 1) % ring.Count].point - ring[i].point;
+            float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
+            MoneyPickup(ring[i].point, Quaternion.Euler(0f, yaw, 0f), root.transform);
+        }
         var pad = spawn.position + forward * SpeedPadDistance;
         if (model.OnRoad(new Vector2(pad.X, pad.Z))) SpeedPad(pad, spawn.rotation, root.transform);
         Border(model.boundsMin, model.boundsMax, root.transform);
@@ -36,15 +41,15 @@ public static class CityWorldTriggers
     }
 
     /// <summary>A gold coin standing over the road, collected by driving through it.</summary>
-    public static GameObject MoneyPickup(Vector3 groundPoint, Transform? parent)
+    public static GameObject MoneyPickup(Vector3 groundPoint, Quaternion roadRotation, Transform? parent)
     {
         var go = new GameObject("Money Pickup");
         go.transform.SetParent(parent, false);
-        go.transform.position = groundPoint + new Vector3(0f, 1.1f, 0f);
+        go.transform.SetPositionAndRotation(groundPoint + new Vector3(0f, 1.1f, 0f), roadRotation);
         var gold = VehicleAssets.Paint("World/Coin", new Color(1f, 0.78f, 0.18f), new Color(0.55f, 0.38f, 0.05f));
         var coin = VehicleAssets.SharedMesh("World/Coin", () => MeshBuilder.CreateCylinder(0.55f, 0.12f, 28));
-        // Standing on its rim, its face towards the street.
-        MeshBuilder.Spawn("Coin", coin, go.transform.position, Quaternion.Euler(90f, 0f, 0f), go.transform, gold);
+        // Standing on its rim, its face towards the cars coming down the road.
+        MeshBuilder.Spawn("Coin", coin, go.transform.position, roadRotation * Quaternion.Euler(90f, 0f, 0f), go.transform, gold);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(2.4f, 2.2f, 2.4f);
