@@ -171,6 +171,10 @@ public static class GameplaySceneBuilder
         line.raycastTarget = false;
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
+        // Some messages take two lines (a pickup's reward starts on a new line): they shrink to fit the box.
+        informer.infoText.resizeTextForBestFit = true;
+        informer.infoText.resizeTextMinSize = 12;
+        informer.infoText.resizeTextMaxSize = 28;
         line.gameObject.SetActive(false);
         MissionPanels.Build(root, ui);
         PausePanelBuilder.Build(root, ui, controls);

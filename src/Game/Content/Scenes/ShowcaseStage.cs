@@ -39,14 +39,14 @@ public static class ShowcaseStage
         c.sharedMaterial = VehicleAssets.Surface("Asphalt");
     }
 
-    public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov = 55f)
+    public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov = 55f, float farClip = 600f)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = position;
         go.transform.LookAt(lookAt);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = fov;
-        cam.farClipPlane = 600f;
+        cam.farClipPlane = farClip;
         return cam;
     }
 
@@ -61,7 +61,7 @@ public static class ShowcaseStage
     /// <summary>Scripted inputs for a car; the clock stops holdAt seconds in, so a screenshot keeps that moment.</summary>
     public static EffectsShowcaseDriver Drive(VDYN_CarController? car, float holdAt, params EffectsShowcaseDriver.Step[] steps)
     {
-        var driver = new GameObject("Driver").AddComponent<EffectsShowcaseDriver>();
+        var driver = new GameObject("Driver " + (car ? car!.name : "")).AddComponent<EffectsShowcaseDriver>();
         driver.car = car;
         driver.holdAt = holdAt;
         driver.steps = steps;
