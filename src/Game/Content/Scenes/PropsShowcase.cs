@@ -10,7 +10,7 @@ namespace Game.Content;
 /// </summary>
 public static class PropsShowcase
 {
-    public const float StripZ = -12f, PropsZ = 22f;
+    public const float StripZ = 8f, PropsZ = 22f;
 
     public static VDYN_CarController Build(float holdAt = 8.2f)
     {
@@ -23,9 +23,10 @@ public static class PropsShowcase
         Press(new Vector3(9f, 0f, -6f));
         Shredder(new Vector3(9f, 0f, 8f));
         SpikeStrip(new Vector3(0f, 0f, StripZ), 8f);
-        for (int i = 0; i < 5; i++)
+        // Close enough that a car anywhere on the road meets a barrel and a cone.
+        for (int i = 0; i < 9; i++)
         {
-            float x = -3f + i * 1.5f;
+            float x = -4f + i;
             if (i % 2 == 0) Barrel(new Vector3(x, 0f, PropsZ));
             else Cone(new Vector3(x, 0f, PropsZ - 0.5f));
         }

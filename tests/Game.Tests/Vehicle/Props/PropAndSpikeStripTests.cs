@@ -45,13 +45,19 @@ public sealed class PropAndSpikeStripTests : DamageFixture
         Assert.Equal(props, prop.gameObject.layer);
     }
 
-    [Fact]
-    public void A_car_driven_into_the_props_takes_the_heavy_barrels_away_and_leaves_the_light_cones()
+    [Theory]
+    // seeds of the random sideways shove each tyre gives as it goes down
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(1234)]
+    public void A_car_driven_into_the_props_takes_the_heavy_barrels_away_and_leaves_the_light_cones(int seed)
     {
+        Random.InitState(seed);
         var car = PropsShowcase.Build(holdAt: -1f);
         var barrels = Object.FindObjectsByType<VDYN_Prop>().Where(p => p.name == "Barrel").ToList();
         var cones = Object.FindObjectsByType<VDYN_Prop>().Where(p => p.name == "Cone").ToList();
-        Assert.Equal((3, 2), (barrels.Count, cones.Count));
+        Assert.Equal((5, 4), (barrels.Count, cones.Count));
         rt.RunSeconds(16f, Dt);
         Assert.True(car.transform.position.Z > PropsShowcase.PropsZ, $"the car stopped at {car.transform.position.Z}");
         Assert.Contains(barrels, b => !b);
