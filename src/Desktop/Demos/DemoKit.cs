@@ -8,15 +8,7 @@ namespace Desktop;
 public static class DemoKit
 {
     public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov = 55f)
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = position;
-        go.transform.LookAt(lookAt);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = fov;
-        cam.farClipPlane = 800f;
-        return cam;
-    }
+        => Game.Content.ShowcaseStage.MainCamera(position, lookAt, fov, 800f);
 
     public static Light Sun(Vector3 euler, float intensity = 1f)
     {

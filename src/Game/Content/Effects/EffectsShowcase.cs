@@ -84,12 +84,7 @@ public static class EffectsShowcase
 
     static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = position;
-        go.transform.LookAt(lookAt);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = fov;
-        cam.farClipPlane = 600f;
+        var cam = ShowcaseStage.MainCamera(position, lookAt, fov);
         if (RenderSettings.ambientLight.r < 0.1f)
         {
             cam.clearFlags = CameraClearFlags.SolidColor;
@@ -99,13 +94,7 @@ public static class EffectsShowcase
     }
 
     static EffectsShowcaseDriver Drive(VDYN_CarController? car, float holdAt, params EffectsShowcaseDriver.Step[] steps)
-    {
-        var driver = new GameObject("Driver " + (car ? car!.name : "")).AddComponent<EffectsShowcaseDriver>();
-        driver.holdAt = holdAt;
-        driver.car = car;
-        driver.steps = steps;
-        return driver;
-    }
+        => ShowcaseStage.Drive(car, holdAt, steps);
 
     static Camera Night()
     {

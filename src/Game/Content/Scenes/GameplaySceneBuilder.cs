@@ -58,6 +58,7 @@ public static class GameplaySceneBuilder
         {
             MinimapMap.Build(city.model);
             RepairStations.Build(city.model.Sites(SiteKind.RepairStation));
+            CityWorldTriggers.Build(city.model);
         }
         // Traffic rides the city's lanes, in a ring round the camera.
         if (world == GameplayWorld.Kind.City) TrafficSetup.AddSpawner(rig.actualCamera!, radius: 180f, night: !isDay, police: PoliceCars.CityCount);
@@ -171,10 +172,15 @@ public static class GameplaySceneBuilder
         line.raycastTarget = false;
         informer.content = line.gameObject;
         informer.infoText = UIBuilder.Text(line.transform, "Text", "", 28, Ink, TextAnchor.MiddleCenter);
+        // Some messages take two lines (a pickup's reward starts on a new line): they shrink to fit the box.
+        informer.infoText.resizeTextForBestFit = true;
+        informer.infoText.resizeTextMinSize = 12;
+        informer.infoText.resizeTextMaxSize = 28;
         line.gameObject.SetActive(false);
         MissionPanels.Build(root, ui);
         GameplayFeatures.BuildPanels(root, ui);
         PausePanelBuilder.Build(root, ui, controls);
+        TelemetryPanel.Build(root, shown: false);
         canvas.gameObject.SetActive(true);
     }
 

@@ -1,0 +1,21 @@
+using Engine.Physics;
+
+namespace GameLayer;
+
+/// <summary>The border towards another city: the player's car running into it has reached the other city.</summary>
+public class EnterCity : MonoBehaviour
+{
+    public const string VehicleLayer = "VDYN_Vehicle";
+
+    /// <summary>Told when the player reaches another city; the task system listens here.</summary>
+    public static event Action? OnCityArrival;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.layer != LayerMask.NameToLayer(VehicleLayer)) return;
+        var car = collision.collider.GetComponentInParent<Vehicle.VDYN_CarController>();
+        if (!car || !PlayerCarBody.IsPlayer(car!)) return;
+        OnCityArrival?.Invoke();
+        Debug.Log("EnterCity", this);
+    }
+}
