@@ -146,24 +146,16 @@ public sealed class WorldTriggerTests : CityTest
     [InlineData(false, 0)]
     public void Running_into_the_border_reaches_another_city_for_the_player_only(bool byPlayer, int arrivals)
     {
-        int seen = 0;
-        void Arrived() => seen++;
-        EnterCity.OnCityArrival += Arrived;
-        try
-        {
-            var car = byPlayer ? player : other;
-            var spot = car.transform.position + car.transform.forward * 8f;
-            var root = new GameObject("Border");
-            CityWorldTriggers.Border(new Vector2(spot.X - 40f, spot.Z - 1f), new Vector2(spot.X + 40f, spot.Z + 60f), root.transform);
-            var input = car.Inputs!;
-            input.OverrideInputs(new VDYN_Inputs());
-            input.overrideExternalInputs = true;
-            input.inputs.throttleInput = 0.5f;
-            car.canControl = true;
-            rt.RunSeconds(3f, Dt);
-            Assert.Equal(arrivals, seen);
-            Assert.Equal(arrivals, log.Count("EnterCity"));
-        }
-        finally { EnterCity.OnCityArrival -= Arrived; }
+        var car = byPlayer ? player : other;
+        var spot = car.transform.position + car.transform.forward * 8f;
+        var root = new GameObject("Border");
+        CityWorldTriggers.Border(new Vector2(spot.X - 40f, spot.Z - 1f), new Vector2(spot.X + 40f, spot.Z + 60f), root.transform);
+        var input = car.Inputs!;
+        input.OverrideInputs(new VDYN_Inputs());
+        input.overrideExternalInputs = true;
+        input.inputs.throttleInput = 0.5f;
+        car.canControl = true;
+        rt.RunSeconds(3f, Dt);
+        Assert.Equal(arrivals, log.Count("EnterCity"));
     }
 }

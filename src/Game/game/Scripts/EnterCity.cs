@@ -7,15 +7,12 @@ public class EnterCity : MonoBehaviour
 {
     public const string VehicleLayer = "VDYN_Vehicle";
 
-    /// <summary>Told when the player reaches another city; the task system listens here.</summary>
-    public static event Action? OnCityArrival;
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.gameObject.layer != LayerMask.NameToLayer(VehicleLayer)) return;
         var car = collision.collider.GetComponentInParent<Vehicle.VDYN_CarController>();
         if (!car || !PlayerCarBody.IsPlayer(car!)) return;
-        OnCityArrival?.Invoke();
+        TaskManager.Instance.CheckCityArrival();
         Debug.Log("EnterCity", this);
     }
 }
