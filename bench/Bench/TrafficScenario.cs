@@ -50,6 +50,7 @@ public sealed class TrafficScenario : IBenchmark
         }
         Console.WriteLine(grid ? "on the synthetic grid" : "on the city");
         var cam = TrafficSetup.AddCamera(loop.At(0f), loop.At(1f));
+        var phases = FramePhases.Install(rt);
         var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: Cap, radius: radius);
         var pool = spawner.spawnedTrafficVehicles.ToArray();
         var wasActive = new bool[pool.Length];
@@ -70,6 +71,7 @@ public sealed class TrafficScenario : IBenchmark
 
         for (long f = 0; f < frames; f++)
         {
+            if (f * FrameSeconds > 60f && f * FrameSeconds - FrameSeconds <= 60f) phases.Reset();
             // The ring is centred where the spawner stood when it checked: the camera's pose of the frame before.
             var ringCentre = spawner.transform.position;
             travelled += speed * FrameSeconds;
@@ -144,6 +146,7 @@ public sealed class TrafficScenario : IBenchmark
         Figures.Print("traffic.errors", log.Messages(LogType.Error).Count(), "");
         Figures.Print("traffic.bytes_per_frame", measuredFrames == 0 ? 0 : bytes / (double)measuredFrames, "B");
         Figures.Print("traffic.us_per_car_step", sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps) / Math.Max(1.0, meanActive), "us");
+        phases.Print("traffic.");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
         bool ok = maxActive <= Cap && closeSpawns == 0 && stuckMax <= 30f && !log.Messages(LogType.Error).Any();
         Console.WriteLine(ok ? "traffic soak: pass" : "traffic soak: FAIL");
