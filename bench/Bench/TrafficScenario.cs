@@ -56,6 +56,7 @@ public sealed class TrafficScenario : IBenchmark
         var wasActive = new bool[pool.Length];
         var stuck = new float[pool.Length];
 
+        double railSum = 0;
         int maxActive = 0, spawns = 0, closeSpawns = 0, spawnsInView = 0, stuckOver30 = 0;
         float stuckMax = 0f, closestSpawn = float.MaxValue, offLaneMax = 0f;
         int offLaneEvents = 0;
@@ -94,6 +95,7 @@ public sealed class TrafficScenario : IBenchmark
                 var car = pool[i];
                 bool on = car.gameObject.activeSelf;
                 if (on) active++;
+                if (on && car.OnRails) railSum++;
                 if (on && !wasActive[i])
                 {
                     spawns++;
@@ -133,6 +135,7 @@ public sealed class TrafficScenario : IBenchmark
         double meanActive = activeSum / frames;
         Figures.Print("traffic.minutes", minutes, "min");
         Figures.Print("traffic.active_cars", meanActive, "cars");
+        Figures.Print("traffic.far_cars", railSum / frames, "cars");
         Figures.Print("traffic.active_cars_max", maxActive, "cars");
         Figures.Print("traffic.cap", Cap, "cars");
         Figures.Print("traffic.spawns", spawns, "");

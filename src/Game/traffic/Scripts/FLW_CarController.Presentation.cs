@@ -193,12 +193,13 @@ public partial class FLW_CarController
     /// </summary>
     public void Optimization()
     {
-        if (!optimization) { wheelAligning = lighting = sounding = true; SetWheelDetail(true); return; }
+        if (!optimization) { wheelAligning = lighting = sounding = true; SetWheelDetail(true); SetRails(false); return; }
         var cam = Camera.main;
         if (!cam) return;
         bool near = Vector3.Distance(transform.position, cam!.transform.position) <= distanceForLOD;
         wheelAligning = lighting = sounding = near;
         SetWheelDetail(near);
+        SetRails(MayRideRails(!near));
     }
 
     /// <summary>Whether the wheels run the full model (true) or the cheap one; read by tests.</summary>

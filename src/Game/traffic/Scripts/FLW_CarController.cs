@@ -229,6 +229,8 @@ public partial class FLW_CarController : FLW_Core
     {
         var handlers = OnTrafficDeSpawned;
         if (handlers is not null) handlers(this);
+        // Back in the pool as it came: on its wheels, under the solver.
+        SetRails(false);
         // A timed shift or reverse does not outlive the car's time on the road.
         shift.Stop();
         for (int i = 0; i < reverses.Length; i++) reverses[i].Stop();
@@ -260,9 +262,17 @@ public partial class FLW_CarController : FLW_Core
     protected override void FixedUpdate()
     {
         var body = Rigid;
-        currentSpeed = body ? body!.velocity.Length() * 3.6f : 0f;
+        currentSpeed = OnRails ? railSpeed * 3.6f : body ? body!.velocity.Length() * 3.6f : 0f;
         Throttle();
         Brake();
+        if (OnRails)
+        {
+            Steering();
+            Raycasts();
+            SideRaycasts();
+            DriveOnRails();
+            return;
+        }
         Engine();
         Clutch();
         Gearbox();
