@@ -10,7 +10,9 @@ public partial class FLW_CarController
     /// <summary>Whether the car drives on the plain kinematic model (far from the camera); read by tests.</summary>
     public bool OnRails { get; private set; }
 
-    float railSpeed, railHeight, wheelbase = -1f;
+    float railSpeed, railHeight, railGround, wheelbase = -1f;
+    int railSteps;
+    const int GroundEvery = 4;
     const float RailDrag = 0.3f;
 
     /// <summary>Whether the plain model may drive now: not while backing out or steered from outside, nor lying over.</summary>
@@ -25,7 +27,8 @@ public partial class FLW_CarController
         if (on)
         {
             railSpeed = MathF.Max(0f, Vector3.Dot(body!.velocity, transform.forward));
-            railHeight = GroundBelow(transform.position, out float ground) ? Math.Clamp(transform.position.Y - ground, 0f, 2f) : -1f;
+            railHeight = GroundBelow(transform.position, out railGround) ? Math.Clamp(transform.position.Y - railGround, 0f, 2f) : -1f;
+            railSteps = 1;
             body.isKinematic = true;
         }
         else
@@ -56,12 +59,18 @@ public partial class FLW_CarController
         float rad = yaw * (MathF.PI / 180f);
         var forward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         float step = railSpeed * dt;
+        if (step <= 0f) return;   // standing (in a queue, at a light): nothing to move, nothing to look for
         // Near, bodies touching stop a car that creeps up on the one ahead; here nothing would, and once the front
         // rays start inside the car ahead they see nothing. So the car never moves into what is right before it.
         float room = RoomAhead(forward, step);
         if (step > room) { step = MathF.Max(0f, room); railSpeed = step / dt; }
         var p = transform.position + forward * step;
-        if (railHeight >= 0f && GroundBelow(p, out float ground)) p.Y = ground + railHeight;
+        // The ground is looked for every few steps: roads rise slowly, and a ray is most of what a far car costs.
+        if (railHeight >= 0f)
+        {
+            if (railSteps++ % GroundEvery == 0 && GroundBelow(p, out float ground)) railGround = ground;
+            p.Y = railGround + railHeight;
+        }
         body.MovePosition(p);
         body.MoveRotation(Quat.Euler(0f, yaw, 0f));
     }
