@@ -109,10 +109,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// Runs warm-up frames, then frames measured: CPU time to submit a frame (draw_ms, averaged), draw calls and
     /// triangles per frame, the whole frame (ms_per_frame) and bytes allocated per frame; names start with prefix.
     /// </summary>
-    public static void MeasurePath(DesktopHost host, DesktopRenderer renderer, int frames, string prefix)
+    public static void MeasurePath(DesktopHost host, DesktopRenderer renderer, int frames, string prefix, Action? warmedUp = null)
     {
         for (int i = 0; i < 60; i++) host.Step();   // uploads and warm-up
         GC.Collect();
+        warmedUp?.Invoke();
         double draw = 0, calls = 0, tris = 0;
         var sw = Stopwatch.StartNew();
         long bytes = Figures.AllocatedBy(() =>

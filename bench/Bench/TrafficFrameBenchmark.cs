@@ -31,6 +31,7 @@ public sealed class TrafficFrameBenchmark : IBenchmark
         {
             Application.targetFrameRate = -1;
             var renderer = runtime.GetModule<DesktopRenderer>()!;
+            var phases = FramePhases.Install(runtime);
             var city = CityBuilder.Build(CityModel.Generate());
             CityLighting.Apply(night);
             CityTraffic.Build(city);
@@ -45,7 +46,8 @@ public sealed class TrafficFrameBenchmark : IBenchmark
             int active = spawner is null ? 0 : spawner.spawnedTrafficVehicles.Count(c => c && c.gameObject.activeSelf);
             Figures.Print("traffic.city_active_cars", active, "cars");
             string prefix = "traffic.city_" + (night ? "night_" : "") + (none ? "without_traffic_" : "");
-            RenderBenchmark.MeasurePath(host, renderer, frames, prefix);
+            RenderBenchmark.MeasurePath(host, renderer, frames, prefix, phases.Reset);
+            phases.Print(prefix);
         }
         finally { host.Close(); }
     }

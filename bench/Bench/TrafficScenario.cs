@@ -50,11 +50,13 @@ public sealed class TrafficScenario : IBenchmark
         }
         Console.WriteLine(grid ? "on the synthetic grid" : "on the city");
         var cam = TrafficSetup.AddCamera(loop.At(0f), loop.At(1f));
+        var phases = FramePhases.Install(rt);
         var spawner = TrafficSetup.AddSpawner(cam, pool: 60, maxActive: Cap, radius: radius);
         var pool = spawner.spawnedTrafficVehicles.ToArray();
         var wasActive = new bool[pool.Length];
         var stuck = new float[pool.Length];
 
+        double railSum = 0;
         int maxActive = 0, spawns = 0, closeSpawns = 0, spawnsInView = 0, stuckOver30 = 0;
         float stuckMax = 0f, closestSpawn = float.MaxValue, offLaneMax = 0f;
         int offLaneEvents = 0;
@@ -70,6 +72,7 @@ public sealed class TrafficScenario : IBenchmark
 
         for (long f = 0; f < frames; f++)
         {
+            if (f * FrameSeconds > 60f && f * FrameSeconds - FrameSeconds <= 60f) phases.Reset();
             // The ring is centred where the spawner stood when it checked: the camera's pose of the frame before.
             var ringCentre = spawner.transform.position;
             travelled += speed * FrameSeconds;
@@ -92,6 +95,7 @@ public sealed class TrafficScenario : IBenchmark
                 var car = pool[i];
                 bool on = car.gameObject.activeSelf;
                 if (on) active++;
+                if (on && car.OnRails) railSum++;
                 if (on && !wasActive[i])
                 {
                     spawns++;
@@ -131,6 +135,7 @@ public sealed class TrafficScenario : IBenchmark
         double meanActive = activeSum / frames;
         Figures.Print("traffic.minutes", minutes, "min");
         Figures.Print("traffic.active_cars", meanActive, "cars");
+        Figures.Print("traffic.far_cars", railSum / frames, "cars");
         Figures.Print("traffic.active_cars_max", maxActive, "cars");
         Figures.Print("traffic.cap", Cap, "cars");
         Figures.Print("traffic.spawns", spawns, "");
@@ -144,6 +149,7 @@ public sealed class TrafficScenario : IBenchmark
         Figures.Print("traffic.errors", log.Messages(LogType.Error).Count(), "");
         Figures.Print("traffic.bytes_per_frame", measuredFrames == 0 ? 0 : bytes / (double)measuredFrames, "B");
         Figures.Print("traffic.us_per_car_step", sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps) / Math.Max(1.0, meanActive), "us");
+        phases.Print("traffic.");
         foreach (var e in log.Messages(LogType.Error).Distinct().Take(5)) Console.WriteLine("error: " + e);
         bool ok = maxActive <= Cap && closeSpawns == 0 && stuckMax <= 30f && !log.Messages(LogType.Error).Any();
         Console.WriteLine(ok ? "traffic soak: pass" : "traffic soak: FAIL");

@@ -74,4 +74,6 @@ public sealed class CapsuleCollider : Collider
             : Quaternion.Identity;
         into.Add(new ColliderShape(this, new CapsuleShape(r, 2f * half), m_Center * scale, rot));
     }
+
+    internal override bool ReusesShapes => true;
 }

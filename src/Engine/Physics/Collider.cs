@@ -21,6 +21,10 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal RigidBody? staticBody;
     internal readonly List<RigidBodyShape> shapes = new();
+    /// <summary>Shapes kept from the last time the collider left the world, for its return (a pooled car comes back every few seconds).</summary>
+    internal readonly List<RigidBodyShape> spareShapes = new();
+    internal Vector3 spareScale;
+    internal bool spareForBody;
     internal int cachedPoseVersion = -1;
     internal Vector3 cachedScale;
     internal Vector3 relPos;
@@ -124,12 +128,29 @@ public abstract class Collider : Component
     /// <summary>Makes the Jitter shapes, in the collider's frame with its scale applied.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool forBody);
 
+    /// <summary>
+    /// Brings the existing shapes to the collider's current values without making new ones, where the kind
+    /// can (a box resized every frame would otherwise make garbage); false leaves them for a full rebuild.
+    /// </summary>
+    internal virtual bool ReshapeInPlace(Vector3 scale) => false;
+
+    /// <summary>Whether shapes made once stay right while the collider is away: true for the primitives, whose shapes follow only their own fields.</summary>
+    internal virtual bool ReusesShapes => false;
+
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     /// <summary>Called by setters that change the shape (size, radius, trigger flag).</summary>
     protected void ShapeChanged()
     {
+        spareShapes.Clear();
         if (registered) world!.RebuildCollider(this);
+    }
+
+    /// <summary>Called by setters that change only the size or offset (box size and centre).</summary>
+    protected void ShapeResized()
+    {
+        spareShapes.Clear();
+        if (registered) world!.ReshapeCollider(this);
     }
 
     // --- lifecycle ------------------------------------------------------------------------------

@@ -14,8 +14,8 @@ internal interface IColliderShape
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public Collider Owner { get; }
-    /// <summary>Offset and rotation inside the collider's own frame (center, capsule direction).</summary>
-    public readonly Vector3 localPosition;
+    /// <summary>Offset and rotation inside the collider's own frame (center, capsule direction); the offset follows a resize.</summary>
+    public Vector3 localPosition;
     public readonly Quaternion localRotation;
 
     public ColliderShape(Collider owner, RigidBodyShape inner, Vector3 localPosition, Quaternion localRotation)

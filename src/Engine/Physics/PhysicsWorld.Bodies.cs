@@ -9,6 +9,14 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     readonly List<RigidBodyShape> shapeBuffer = new();
+    /// <summary>
+    /// Jitter bodies whose owners left the world, emptied and static, for the next body or static collider that
+    /// comes: a traffic pool shows and hides cars several times a second, and a new Jitter body is a dozen objects.
+    /// </summary>
+    readonly Stack<RigidBody> parkedBodies = new();
+    const int MaxParkedBodies = 256;
+    /// <summary>Scratch list of the colliders a body claims or lets go.</summary>
+    readonly List<Collider> detaching = new();
 
     /// <summary>The nearest enabled body at or above a collider's object.</summary>
     internal static Rigidbody? FindBodyFor(Collider c)
@@ -34,7 +42,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.registered) return;
         var rb = c.body;
-        Detach(c);
+        Detach(c, keepShapes: true);
         if (rb is not null) UpdateMass(rb);
         c.registered = false;
         colliders.Remove(c);
@@ -55,7 +63,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var sb = world.CreateRigidBody();
+            var sb = TakeBody();
             sb.Tag = c;
             c.staticBody = sb;
             var t = c.transform;
@@ -71,9 +79,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void Detach(Collider c)
+    /// <summary>Takes the collider out of its body or static body. Shapes that stay right while away are kept for its return.</summary>
+    void Detach(Collider c, bool keepShapes = false)
     {
         var rb = c.body;
+        bool forBody = rb is not null;
         if (rb is not null)
         {
             if (rb.jb is not null) foreach (var s in c.shapes) rb.jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
@@ -81,11 +91,21 @@ public sealed partial class PhysicsWorld
         }
         if (c.staticBody is not null)
         {
-            world.Remove(c.staticBody);
+            foreach (var s in c.shapes) c.staticBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            ParkBody(c.staticBody);
             c.staticBody = null;
             statics.Remove(c);
         }
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+        // A collider already taken out with its body keeps what it had then.
+        if (!keepShapes || !c.ReusesShapes) c.spareShapes.Clear();
+        else if (c.shapes.Count > 0)
+        {
+            c.spareShapes.Clear();
+            c.spareShapes.AddRange(c.shapes);
+            c.spareScale = c.cachedScale;
+            c.spareForBody = forBody;
+        }
         c.shapes.Clear();
         c.body = null;
     }
@@ -95,11 +115,38 @@ public sealed partial class PhysicsWorld
         shapeBuffer.Clear();
         var scale = Collider.Abs(c.transform.lossyScale);
         c.cachedScale = scale;
-        c.CreateShapes(shapeBuffer, scale, forBody);
+        if (c.spareShapes.Count > 0 && c.spareForBody == forBody && Near(scale, c.spareScale)) shapeBuffer.AddRange(c.spareShapes);
+        else c.CreateShapes(shapeBuffer, scale, forBody);
+        c.spareShapes.Clear();
         c.shapes.AddRange(shapeBuffer);
-        if (shapeBuffer.Count > 0) owner.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        // One at a time: the batch call walks its argument as an interface, which costs an enumerator.
+        foreach (var s in shapeBuffer) owner.AddShape(s, MassInertiaUpdateMode.Preserve);
         foreach (var s in shapeBuffer) shapeOwners[s.ShapeId] = c;
         shapeBuffer.Clear();
+    }
+
+    /// <summary>A parked Jitter body made ready as a new one, else a new one.</summary>
+    RigidBody TakeBody()
+    {
+        if (!parkedBodies.TryPop(out var jb)) return world.CreateRigidBody();
+        jb.MotionType = MotionType.Dynamic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.Force = JVector.Zero;
+        jb.Torque = JVector.Zero;
+        jb.AffectedByGravity = true;
+        jb.AllowedMotion = MotionAxes.All;
+        jb.EnableCcd = false;
+        return jb;
+    }
+
+    /// <summary>Keeps an emptied Jitter body for reuse, or removes it once enough are kept.</summary>
+    void ParkBody(RigidBody jb)
+    {
+        if (parkedBodies.Count >= MaxParkedBodies || jb.Shapes.Count > 0) { world.Remove(jb); return; }
+        jb.Tag = null;
+        jb.MotionType = MotionType.Static;
+        parkedBodies.Push(jb);
     }
 
     /// <summary>Places a body's collider shapes for the body frame, whose origin is the centre of mass.</summary>
@@ -117,6 +164,25 @@ public sealed partial class PhysicsWorld
         var rb = c.body;
         Detach(c);
         Attach(c, rb is not null && rb.jb is not null ? rb : FindBodyFor(c));
+    }
+
+    /// <summary>
+    /// After a size or centre change. A collider on a moving body keeps its shapes and has them updated where
+    /// they stand if its kind allows (its body refreshes their place in the broad phase every step); a static
+    /// one, whose place in the broad phase is set once, is rebuilt.
+    /// </summary>
+    internal void ReshapeCollider(Collider c)
+    {
+        if (!c.registered) return;
+        var rb = c.body;
+        if (rb is not null && rb.jb is not null && c.ReshapeInPlace(c.cachedScale))
+        {
+            PlaceShapes(c, rb.placedCom);
+            if (!c.isTrigger) UpdateMass(rb);
+            rb.Wake();
+            return;
+        }
+        RebuildCollider(c);
     }
 
     internal void MaterialChanged(Collider c)
@@ -157,7 +223,7 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.jb is not null) return;
-        var jb = world.CreateRigidBody();
+        var jb = TakeBody();
         JitterCapacity.Presize(jb);
         jb.Tag = rb;
         rb.jb = jb;
@@ -177,7 +243,9 @@ public sealed partial class PhysicsWorld
         Listen(t);
 
         // Claim the colliders that now belong to this body.
-        foreach (var c in rb.GetComponentsInChildren<Collider>(true))
+        var found = detaching;
+        rb.gameObject.GetComponentsInChildren(true, found);
+        foreach (var c in found)
         {
             if (!c.registered || ReferenceEquals(c.body, rb) || !ReferenceEquals(FindBodyFor(c), rb)) continue;
             var old = c.body;
@@ -190,6 +258,7 @@ public sealed partial class PhysicsWorld
             PlaceShapes(c, rb.placedCom);
         }
         UpdateMass(rb);
+        found.Clear();
         ApplyMotionType(rb);
         ApplyDamping(rb);
         var v = rb.TakeStoredVelocity(out var w);
@@ -204,15 +273,20 @@ public sealed partial class PhysicsWorld
         if (jb is null) return;
         rb.StoreVelocity(jb.Velocity.ToV(), jb.AngularVelocity.ToV());
         foreach (var j in joints) if (ReferenceEquals(j.body, rb) || ReferenceEquals(j.connectedBody, rb)) j.Unbuild();
-        var cs = rb.colliders.ToArray();
-        foreach (var c in cs) Detach(c);
-        world.Remove(jb);
+        var cs = detaching;
+        cs.Clear();
+        cs.AddRange(rb.colliders);
+        // Colliders going out with their object keep their shapes for when it comes back.
+        bool leaving = !rb.gameObject.activeInHierarchy;
+        foreach (var c in cs) Detach(c, keepShapes: leaving);
+        ParkBody(jb);
         rb.jb = null;
         bodies.Remove(rb);
         toWake.Remove(rb);
         // A body removed from a live object hands its colliders on; a deactivating object takes them with it.
-        if (rb.gameObject.activeInHierarchy)
+        if (!leaving)
             foreach (var c in cs) if (c.registered) Attach(c, FindBodyFor(c));
+        cs.Clear();
     }
 
     internal void ApplyMotionType(Rigidbody rb)

@@ -261,9 +261,15 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
         if (jb is null) return;
         if (rb.isKinematic && (rb.hasMoveTarget || rb.hasRotateTarget))
         {
+            // The solver moved the body along the velocities set for the targets; the pose is written only where it
+            // fell short, as each write re-files every shape of the body in the broad phase.
             var rot = rb.hasRotateTarget ? rb.rotateTarget : jb.Orientation.ToQ();
-            if (rb.hasRotateTarget) jb.Orientation = rot.ToJ();
-            if (rb.hasMoveTarget) jb.Position = (rb.moveTarget + Vector3.Transform(rb.placedCom, rot)).ToJ();
+            if (rb.hasRotateTarget && MathF.Abs(Quaternion.Dot(jb.Orientation.ToQ(), rot)) < 1f - 1e-9f) jb.Orientation = rot.ToJ();
+            if (rb.hasMoveTarget)
+            {
+                var target = rb.moveTarget + Vector3.Transform(rb.placedCom, rot);
+                if (Vector3.DistanceSquared(jb.Position.ToV(), target) > 1e-10f) jb.Position = target.ToJ();
+            }
             rb.hasMoveTarget = rb.hasRotateTarget = false;
         }
         else if (!jb.IsActive && rb.hasPose) return;

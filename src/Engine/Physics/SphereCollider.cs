@@ -38,4 +38,6 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, bool forBody)
         => into.Add(new ColliderShape(this, new SphereShape(MathF.Max(ScaledRadius(scale), MinRadius)), m_Center * scale, Quaternion.Identity));
+
+    internal override bool ReusesShapes => true;
 }

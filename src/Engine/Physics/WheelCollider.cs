@@ -105,9 +105,16 @@ public sealed class WheelCollider : Behaviour
     {
         var rb = attachedRigidbody;
         if (rb is null) { SetSubsteps(speedThreshold, stepsBelowThreshold, stepsAboveThreshold); return; }
-        foreach (var w in rb.GetComponentsInChildren<WheelCollider>(true))
+        // Cars switch detail as they come near and go far: a scratch list, so that makes nothing.
+        var all = siblings;
+        rb.gameObject.GetComponentsInChildren(true, all);
+        foreach (var w in all)
             if (w.attachedRigidbody == rb) w.SetSubsteps(speedThreshold, stepsBelowThreshold, stepsAboveThreshold);
+        all.Clear();
     }
+
+    [ThreadStatic] static List<WheelCollider>? siblingList;
+    static List<WheelCollider> siblings => siblingList ??= new List<WheelCollider>();
 
     void SetSubsteps(float threshold, int below, int above)
     {

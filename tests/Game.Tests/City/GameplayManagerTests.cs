@@ -128,7 +128,7 @@ public sealed class GameplayManagerTests : CityTest
         var parked = new GameObject("Traffic");
         parked.SetActive(false);
         var traffic = parked.AddComponent<global::Traffic.FLW_CarController>();
-        global::Traffic.FLW_SceneManager.Instance.allVehicles = new[] { traffic, null! };
+        global::Traffic.FLW_SceneManager.Instance.allVehicles = new() { traffic, null! };
         rt.RunFrames(1, Dt);
         var lights = manager.player!.CarController.Lights!;
         Assert.Equal(!isDay, lights.lowBeamHeadlights);

@@ -11,7 +11,7 @@ public sealed class TrafficSwitchTests : CityTest
         var a = new GameObject("TrafficA").AddComponent<global::Traffic.FLW_CarController>();
         var b = new GameObject("TrafficB").AddComponent<global::Traffic.FLW_CarController>();
         var bystander = new GameObject("Bystander");
-        registry.allVehicles = new[] { a, null!, b };
+        registry.allVehicles = new() { a, null!, b };
 
         MTRO.DisableTrafficForAWhile();
 

@@ -46,17 +46,14 @@ public sealed class RegistryTests : KitTest
         // A second enable event of a listed car adds nothing; a disable of an unlisted car changes nothing.
         a.enabled = false;
         a.enabled = true;
-        var snapshot = registry.allVehicles;
-        Assert.Equal(new[] { b, a }, snapshot);
+        Assert.Equal(new[] { b, a }, registry.allVehicles);
         var stranger = Car("Stranger", active: false);
         stranger.gameObject.SetActive(true);
         stranger.gameObject.SetActive(false);
-        Assert.Equal(snapshot, registry.allVehicles);
+        Assert.Equal(new[] { b, a }, registry.allVehicles);
 
         container.SetActive(false);
         Assert.Empty(registry.allVehicles);
-        // The array is replaced, not edited: an earlier reader keeps what it saw.
-        Assert.Equal(2, snapshot.Length);
     }
 
     [Fact]

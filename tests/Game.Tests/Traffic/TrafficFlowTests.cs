@@ -1,5 +1,6 @@
 using City;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Content;
 using Traffic;
 
@@ -74,12 +75,27 @@ public sealed class TrafficFlowTests : KitTest
         return (light, cars);
     }
 
-    [Fact]
-    public void A_red_light_stops_the_first_car_before_the_line_followers_queue_and_green_releases_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_red_light_stops_the_first_car_before_the_line_followers_queue_and_green_releases_them(bool farFromCamera)
     {
         var (light, cars) = LaneWithSignal();
+        // Seen from far away the cars leave the solver and their wheels and keep no light sources; they must drive the same.
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.position = farFromCamera ? new Vector3(400f, 10f, 0f) : new Vector3(-10f, 10f, 40f);
         light.redTimer = 1000f;
-        rt.RunSeconds(25f, 0.02f);
+        float offLane = 0f;
+        for (int i = 0; i < 25 * 50; i++)
+        {
+            rt.Frame(0.02f);
+            foreach (var c in cars) offLane = MathF.Max(offLane, MathF.Abs(c.transform.position.X));
+        }
+        Assert.All(cars, c => Assert.Equal(!farFromCamera, c.FullWheelDetail));
+        Assert.All(cars, c => Assert.Equal(farFromCamera, c.OnRails));
+        Assert.All(cars, c => Assert.All(c.lights, l => Assert.Equal(!farFromCamera, l.light!.enabled)));
+        Assert.True(offLane < 0.75f, $"{offLane:0.00} m off the lane");
         Assert.All(cars, c => Assert.True(c.currentSpeed < 2f, $"{c.name} at {c.currentSpeed:0.0} km/h"));
         float stop = 60f - 0.25f;
         Assert.InRange(cars[0].transform.position.Z + cars[0].bounds.front, 50f, stop);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Physics;
 
 namespace Traffic;
@@ -287,12 +286,11 @@ public partial class FLW_CarController
         if (!canTakeover || stopNow) { stoppedTime = 0f; return; }
         if (currentSpeed <= 2f) { if (!stoppedForReason) stoppedTime += Time.deltaTime; }
         else stoppedTime = 0f;
-        if (stoppedTime >= timeNeededToTakeover && !passingObstacle) StartCoroutine(ReverseRoutine());
+        if (stoppedTime >= timeNeededToTakeover && !passingObstacle) Reverse();
     }
 
-    public void Reverse() => StartCoroutine(ReverseRoutine());
-
-    IEnumerator ReverseRoutine()
+    /// <summary>Backs out for a second with full throttle and full lock, then hands over to side avoidance.</summary>
+    public void Reverse()
     {
         direction = -1;
         passingObstacle = true;
@@ -300,10 +298,26 @@ public partial class FLW_CarController
         steerInput = 1f;
         throttleInput = 1f;
         brakeInput = 0f;
-        yield return new WaitForSeconds(1f);
-        ignoreInputs = false;
-        overtakingTimer = 1f;
-        direction = 1;
+        // A reverse may begin again while an earlier one still runs (the car still stands); each ends on its own.
+        for (int i = 0; i < reverses.Length; i++)
+            if (!reverses[i].Running) { reverses[i].Start(1f); reversesRunning++; return; }
+    }
+
+    // Countdowns in place of routines, so backing out makes nothing; a car starts at most one a frame and each
+    // runs a second, so the slots outnumber what can run at once at any frame rate the loop allows.
+    readonly FLW_Countdown[] reverses = new FLW_Countdown[FLW_Countdown.MaxPerSecond];
+    int reversesRunning;
+
+    void EndReverses()
+    {
+        for (int i = 0; i < reverses.Length && reversesRunning > 0; i++)
+        {
+            if (!reverses[i].Tick()) continue;
+            reversesRunning--;
+            ignoreInputs = false;
+            overtakingTimer = 1f;
+            direction = 1;
+        }
     }
 
     /// <summary>Rights a car that has lain on its side or roof for three seconds.</summary>
@@ -326,8 +340,9 @@ public partial class FLW_CarController
         var all = FLWSceneManager.allVehicles;
         var at = transform.position;
         var forward = transform.forward;
-        foreach (var v in all)
+        for (int i = 0; i < all.Count; i++)
         {
+            var v = all[i];
             if (!v || ReferenceEquals(v, this) || !v.gameObject.activeSelf) continue;
             var to = v.transform.position - at;
             float d = to.Length();

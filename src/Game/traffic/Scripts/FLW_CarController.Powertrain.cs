@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Traffic;
 
 // The engine, clutch, gearbox and wheel outputs of the traffic car's own driving model.
@@ -104,17 +102,24 @@ public partial class FLW_CarController
     public void ShiftTo(int gear)
     {
         if (gearShiftingNow) return;
-        StartCoroutine(ShiftToRoutine(gear));
+        lastTimeShifted = 1f;
+        gearShiftingNow = true;
+        shift.Start(gearShiftingTime);
+        shiftGear = gear;
     }
 
     public void ShiftToGear(int gear) => ShiftTo(gear);
 
-    IEnumerator ShiftToRoutine(int gear)
+    // The shift's wait is a countdown rather than a routine: cars shift every few seconds, and a routine
+    // costs a few objects each time.
+    FLW_Countdown shift;
+    int shiftGear;
+
+    /// <summary>Ends a shift whose time has run out.</summary>
+    void EndShift()
     {
-        lastTimeShifted = 1f;
-        gearShiftingNow = true;
-        yield return new WaitForSeconds(gearShiftingTime);
-        currentGear = Math.Clamp(gear, 0, gearRatios.Length - 1);
+        if (!shift.Tick()) return;
+        currentGear = Math.Clamp(shiftGear, 0, gearRatios.Length - 1);
         gearShiftingNow = false;
     }
 

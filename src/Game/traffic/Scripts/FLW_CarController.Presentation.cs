@@ -29,14 +29,18 @@ public partial class FLW_CarController
         }
     }
 
-    /// <summary>Brake lights, indicators and headlights fade toward what the car is doing; flares follow the camera.</summary>
+    /// <summary>
+    /// Brake lights, indicators and headlights fade toward what the car is doing; flares follow the camera.
+    /// A far car's lamps still glow on their material, but its light sources are switched off: a real light per
+    /// lamp costs the renderer for every car on the road, and at that distance it lights nothing one could see.
+    /// </summary>
     public void VehicleLights()
     {
-        if (!lighting)
+        if (lightSourcesOn != lighting)
         {
+            lightSourcesOn = lighting;
             foreach (var l in lights)
-                if (l is not null && l.light) l.light!.intensity = 0f;
-            return;
+                if (l is not null && l.light) l.light!.enabled = lighting;
         }
         Camera? cam = null;
         bool camLooked = false;
@@ -110,16 +114,31 @@ public partial class FLW_CarController
         return MathF.Acos(Math.Clamp(d, -1f, 1f)) * (180f / MathF.PI);
     }
 
+    /// <summary>Each painted part's own material, taken once: a car is repainted every time it comes back from the pool.</summary>
+    Material?[] paintMaterials = Array.Empty<Material?>();
+
+    void CachePaintMaterials()
+    {
+        paintMaterials = new Material?[paints.Length];
+        for (int i = 0; i < paints.Length; i++)
+        {
+            var p = paints[i];
+            if (p is null || !p.meshRenderer) continue;
+            var all = p.meshRenderer!.materials;
+            if (p.materialIndex >= 0 && p.materialIndex < all.Length) paintMaterials[i] = all[p.materialIndex];
+        }
+    }
+
     /// <summary>A new random colour on every painted part, the same for all of them.</summary>
     public void PaintBody()
     {
         var color = HsvToRgb(Random.value, Random.value, Random.value);
-        foreach (var p in paints)
+        if (paintMaterials.Length != paints.Length) CachePaintMaterials();
+        for (int i = 0; i < paints.Length; i++)
         {
+            var p = paints[i];
             if (p is null || !p.meshRenderer) continue;
-            var r = p.meshRenderer!;
-            if (r.sharedMaterials.Length == 0 || p.materialIndex < 0 || p.materialIndex >= r.sharedMaterials.Length) continue;
-            var m = r.materials[p.materialIndex];
+            var m = paintMaterials[i];
             if (m) m!.SetColor(p.colorString, color);
         }
     }
@@ -166,14 +185,35 @@ public partial class FLW_CarController
         if (s.isActiveAndEnabled && !s.isPlaying) s.Play();
     }
 
-    /// <summary>Far from the camera: still wheels, dark lights, no sound.</summary>
+    bool lightSourcesOn = true;
+
+    /// <summary>
+    /// Far from the camera: still wheels, lamps without light sources, no sound, and the cheap wheel model (three
+    /// tyre sub-steps instead of six to nine; fewer let a car wander off its lane: nobody watches a far car's wheels slip, and most cars in the ring are far).
+    /// </summary>
     public void Optimization()
     {
-        if (!optimization) { wheelAligning = lighting = sounding = true; return; }
+        if (!optimization) { wheelAligning = lighting = sounding = true; SetWheelDetail(true); SetRails(false); return; }
         var cam = Camera.main;
         if (!cam) return;
         bool near = Vector3.Distance(transform.position, cam!.transform.position) <= distanceForLOD;
         wheelAligning = lighting = sounding = near;
+        SetWheelDetail(near);
+        SetRails(MayRideRails(!near));
+    }
+
+    /// <summary>Whether the wheels run the full model (true) or the cheap one; read by tests.</summary>
+    public bool FullWheelDetail { get; private set; }
+    bool wheelDetailSet;
+
+    void SetWheelDetail(bool full)
+    {
+        if (wheelDetailSet && FullWheelDetail == full) return;
+        if (wheels.Length == 0 || wheels[0] is null || !wheels[0].wheelCollider) return;
+        wheelDetailSet = true;
+        FullWheelDetail = full;
+        if (full) wheels[0].wheelCollider!.ConfigureVehicleSubsteps(5f, 9, 6);
+        else wheels[0].wheelCollider!.ConfigureVehicleSubsteps(5f, 3, 3);
     }
 
     /// <summary>The visible wheels follow their colliders.</summary>

@@ -187,6 +187,8 @@ public partial class FLW_CarController : FLW_Core
         var body = Rigid;
         if (body && COM) body!.centerOfMass = transform.InverseTransformPoint(COM!.transform.position);
         baseRaycastDistance = raycastDistance;
+        // The three rays of a sweep gather their hits here: room for all of them up front, so the list never grows on the road.
+        if (hit.Capacity < 3 * RayBufferSize) hit.Capacity = 3 * RayBufferSize;
 
         navigator = ChildAtOrigin("Navigator");
         navigatorPoint = ChildAtOrigin("NavigatorPoint");
@@ -199,9 +201,9 @@ public partial class FLW_CarController : FLW_Core
         projector.excludeLayers = LayerMask.Everything;
 
         CreateAudioSources();
-        if (wheels.Length > 0 && wheels[0] is not null && wheels[0].wheelCollider)
-            wheels[0].wheelCollider!.ConfigureVehicleSubsteps(5f, 9, 6);
+        SetWheelDetail(true);
         CacheLampMaterials();
+        CachePaintMaterials();
     }
 
     GameObject ChildAtOrigin(string name)
@@ -227,6 +229,12 @@ public partial class FLW_CarController : FLW_Core
     {
         var handlers = OnTrafficDeSpawned;
         if (handlers is not null) handlers(this);
+        // Back in the pool as it came: on its wheels, under the solver.
+        SetRails(false);
+        // A timed shift or reverse does not outlive the car's time on the road.
+        shift.Stop();
+        for (int i = 0; i < reverses.Length; i++) reverses[i].Stop();
+        reversesRunning = 0;
         ResetVehicleOnDisable();
         outputEvent_OnDisable.Invoke(outputOnDisable);
     }
@@ -247,14 +255,24 @@ public partial class FLW_CarController : FLW_Core
         Others();
         if (lastTimeShifted > 0f) lastTimeShifted -= Time.deltaTime;
         lastTimeShifted = Math.Clamp(lastTimeShifted, 0f, 10f);
+        EndShift();
+        EndReverses();
     }
 
     protected override void FixedUpdate()
     {
         var body = Rigid;
-        currentSpeed = body ? body!.velocity.Length() * 3.6f : 0f;
+        currentSpeed = OnRails ? railSpeed * 3.6f : body ? body!.velocity.Length() * 3.6f : 0f;
         Throttle();
         Brake();
+        if (OnRails)
+        {
+            Steering();
+            Raycasts();
+            SideRaycasts();
+            DriveOnRails();
+            return;
+        }
         Engine();
         Clutch();
         Gearbox();

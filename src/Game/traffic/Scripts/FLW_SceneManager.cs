@@ -2,14 +2,15 @@ namespace Traffic;
 
 /// <summary>
 /// The scene's traffic registry: lanes and waypoints found when it last rebuilt itself, the traffic cars on the
-/// road, the live spawner and the no-spawn zones. Every change stores a new array, so a reader holding the old
-/// one keeps a consistent snapshot; readers skip empty entries.
+/// road, the live spawner and the no-spawn zones; readers skip empty entries. Cars come and go several times a
+/// second, so their list is edited in place (removal keeps the order): whoever hides cars while walking it walks
+/// it backwards. The zones change rarely and are stored as a new array each time.
 /// </summary>
 public class FLW_SceneManager : FLW_Singleton<FLW_SceneManager>
 {
     public FLW_Lane[] allLanes = Array.Empty<FLW_Lane>();
     public FLW_Waypoint[] allWaypoints = Array.Empty<FLW_Waypoint>();
-    public FLW_CarController[] allVehicles = Array.Empty<FLW_CarController>();
+    public List<FLW_CarController> allVehicles = new();
     public FLW_TrafficSpawner? spawner;
     public FLW_DontSpawnAround[] dontSpawnArounds = Array.Empty<FLW_DontSpawnAround>();
 
@@ -45,16 +46,12 @@ public class FLW_SceneManager : FLW_Singleton<FLW_SceneManager>
 
     void FLW_CarController_OnTrafficSpawned(FLW_CarController newVehicle)
     {
-        var list = new List<FLW_CarController>(allVehicles);
-        if (!list.Contains(newVehicle)) list.Add(newVehicle);
-        allVehicles = list.ToArray();
+        if (!allVehicles.Contains(newVehicle)) allVehicles.Add(newVehicle);
     }
 
     void FLW_CarController_OnTrafficDeSpawned(FLW_CarController newVehicle)
     {
-        var list = new List<FLW_CarController>(allVehicles);
-        list.Remove(newVehicle);
-        allVehicles = list.ToArray();
+        allVehicles.Remove(newVehicle);
     }
 
     void FLW_TrafficSpawner_OnSpawnerSpawned(FLW_TrafficSpawner newSpawner)

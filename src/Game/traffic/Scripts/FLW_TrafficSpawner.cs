@@ -185,8 +185,11 @@ public class FLW_TrafficSpawner : FLW_Core
     {
         waypointsInRadius ??= new List<FLW_Waypoint>();
         waypointsInRadius.Clear();
+        var all = FLWSceneManager.allWaypoints;
+        // Room for every waypoint at once: the ring finds more of them in some parts of town than in others.
+        if (waypointsInRadius.Capacity < all.Length) waypointsInRadius.Capacity = all.Length;
         var at = transform.position;
-        foreach (var w in FLWSceneManager.allWaypoints)
+        foreach (var w in all)
         {
             if (!w) continue;
             float d = Vector3.Distance(at, w.transform.position);

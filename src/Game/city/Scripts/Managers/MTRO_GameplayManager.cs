@@ -253,7 +253,7 @@ public partial class MTRO_GameplayManager : AMTRO_Manager
         }
         var traffic = Traffic.FLW_SceneManager.Instance.allVehicles;
         if (traffic is null) return;
-        for (int i = 0; i < traffic.Length; i++)
+        for (int i = 0; i < traffic.Count; i++)
             if (traffic[i]) traffic[i].isNight = !isDay;
     }
 

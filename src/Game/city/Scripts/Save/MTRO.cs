@@ -275,7 +275,13 @@ public static class MTRO
             Debug.LogError("FLW_SceneManager couldn't found in the scene to enable or disable the traffic.");
             return;
         }
-        foreach (var car in traffic.allVehicles)
+        // Each car leaves the list as it is hidden: walk it from the end.
+        var cars = traffic.allVehicles;
+        for (int i = cars.Count - 1; i >= 0; i--)
+        {
+            if (i >= cars.Count) continue;
+            var car = cars[i];
             if (car) car.gameObject.SetActive(false);
+        }
     }
 }
