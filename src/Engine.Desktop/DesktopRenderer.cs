@@ -538,7 +538,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         return wb.SqrDistance(camPos) > d * d;
     }
 
-    /// <summary>Marks, for this camera, the renderers of every level of detail but the one its distance picks.</summary>
+    /// <summary>
+    /// Marks, for this camera, the renderers of every level of detail but the one its distance picks, and for the
+    /// shadow map every level but the coarser one it uses.
+    /// </summary>
     void SelectLods(RenderWorld world, ECamera cam)
     {
         if (++lodStamp == 0) lodStamp = 1;
@@ -550,24 +553,47 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (!group) continue;
             var lods = group.GetLODs();
             if (lods.Length == 0) continue;
-            int level;
+            int level, shadowLevel;
             if (cam.orthographic)
             {
                 // A map view has no distance: pick by the distance at which a 60-degree view shows as much, and
                 // never hide a group altogether, so a view from above still shows the whole plan.
                 level = group.LevelAt(cam.orthographicSize * 1.732f, bias);
                 if (level < 0) level = lods.Length - 1;
+                shadowLevel = level;
             }
-            else level = group.LevelAt(Vector3.Distance(group.transform.position, camPos), bias);
-            for (int i = 0; i < lods.Length; i++)
+            else
             {
-                if (i == level || lods[i].renderers is not { } rs) continue;
-                foreach (var r in rs) if (r is not null) r.LodHiddenStamp = lodStamp;
+                float d = Vector3.Distance(group.transform.position, camPos);
+                level = group.LevelAt(d, bias);
+                shadowLevel = group.ShadowLevelAt(d, bias);
             }
-            // A renderer shared with the shown level stays.
-            if (level >= 0 && lods[level].renderers is { } shown)
-                foreach (var r in shown) if (r is not null) r.LodHiddenStamp = 0;
+            Mark(lods, level, lodStamp, false);
+            Mark(lods, shadowLevel, lodStamp, true);
         }
+    }
+
+    /// <summary>Stamps the renderers of every level but this one as hidden (for the picture or for the shadow map).</summary>
+    static void Mark(LOD[] lods, int level, int stamp, bool shadow)
+    {
+        for (int i = 0; i < lods.Length; i++)
+        {
+            if (i == level || lods[i].renderers is not { } rs) continue;
+            foreach (var r in rs)
+                if (r is not null)
+                {
+                    if (shadow) r.ShadowLodHiddenStamp = stamp;
+                    else r.LodHiddenStamp = stamp;
+                }
+        }
+        // A renderer shared with the shown level stays.
+        if (level >= 0 && lods[level].renderers is { } shown)
+            foreach (var r in shown)
+                if (r is not null)
+                {
+                    if (shadow) r.ShadowLodHiddenStamp = 0;
+                    else r.LodHiddenStamp = 0;
+                }
     }
 
     // --- the sun's shadow map --------------------------------------------------------------------
@@ -583,7 +609,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         {
             if (list[i] is not MeshRenderer r || !r.enabled || !r || r.shadowCastingMode == ShadowCastingMode.Off) continue;
             var go = r.gameObject;
-            if ((cam.cullingMask & (1 << go.layer)) == 0 || r.LodHiddenStamp == lodStamp) continue;
+            if ((cam.cullingMask & (1 << go.layer)) == 0 || r.ShadowLodHiddenStamp == lodStamp) continue;
             var mesh = r.DrawnMesh;
             if (mesh is null || !mesh || mesh.vertexCount == 0) continue;
             var wb = r.bounds;
