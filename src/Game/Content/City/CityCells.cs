@@ -12,7 +12,7 @@ namespace Game.Content;
 internal sealed class CityCells
 {
     public const float CellSize = 100f;
-    public const float NearDistance = 150f, CrownDistance = 120f, MidDistance = 220f, FarDistance = 400f;
+    public const float NearDistance = 150f, CrownDistance = 100f, MidDistance = 220f, FarDistance = 400f;
     public const float Tile = CityTextures.GroundTile;
 
     public sealed class Cell
@@ -178,15 +178,18 @@ internal sealed class CityCells
 
     // A crown's outline from its foot to its tip: (height fraction from the centre, radius fraction).
     static readonly (float y, float r)[] CrownProfile = { (-0.45f, 0f), (-0.3f, 0.7f), (-0.05f, 1f), (0.25f, 0.85f), (0.45f, 0.45f), (0.55f, 0f) };
-    // Far away: the same outline in one band below and one above the widest ring (10 triangles instead of 56).
+    // Farther: the same outline through two rings, as full from afar and in its shadow (20 triangles instead of 56);
+    // far away one ring (10).
+    static readonly (float y, float r)[] CoarseCrownProfile = { (-0.45f, 0f), (-0.2f, 0.95f), (0.25f, 0.88f), (0.55f, 0f) };
     static readonly (float y, float r)[] FarCrownProfile = { (-0.45f, 0f), (-0.05f, 1f), (0.55f, 0f) };
-    const int CrownSides = 7, FarCrownSides = 5;
+    const int CrownSides = 7, CoarseCrownSides = 5;
 
-    /// <summary>A tree crown: a rounded, seven-sided shape, widest a little below its middle, shaded as a ball; and its coarse far copy.</summary>
+    /// <summary>A tree crown: a rounded, seven-sided shape, widest a little below its middle, shaded as a ball; and its coarser copies.</summary>
     public void Crown(Vector3 centre, float radius, float height)
     {
         Crown(CityPart.TreeCrown, CrownProfile, CrownSides, centre, radius, height);
-        Crown(CityPart.TreeCrownFar, FarCrownProfile, FarCrownSides, centre, radius, height);
+        Crown(CityPart.TreeCrownCoarse, CoarseCrownProfile, CoarseCrownSides, centre, radius, height);
+        Crown(CityPart.TreeCrownFar, FarCrownProfile, CoarseCrownSides, centre, radius, height);
     }
 
     void Crown(CityPart part, (float y, float r)[] profile, int sides, Vector3 centre, float radius, float height)
@@ -242,7 +245,7 @@ internal sealed class CityCells
             var nearRenderers = new List<Renderer>();
             var midRenderers = new List<Renderer>();
             var farRenderers = new List<Renderer>();
-            Renderer? crown = null, farCrown = null;
+            Renderer? crown = null, coarseCrown = null;
             foreach (var (part, builder) in cell.meshes.OrderBy(kv => kv.Key))
             {
                 var mesh = builder.ToMesh(part.ToString());
@@ -257,7 +260,8 @@ internal sealed class CityCells
                 if (part is < CityPart.Barrier or CityPart.Grass or CityPart.Dirt or CityPart.Sand or CityPart.Marking or CityPart.Kerb)
                     renderer.shadowCastingMode = ShadowCastingMode.Off;
                 if (holder == near) nearRenderers.Add(renderer);
-                else if (part == CityPart.TreeCrownFar) { farRenderers.Add(renderer); farCrown = renderer; }
+                else if (part == CityPart.TreeCrownFar) farRenderers.Add(renderer);
+                else if (part == CityPart.TreeCrownCoarse) coarseCrown = renderer;
                 else if (part == CityPart.TreeCrown) crown = renderer;
                 else if (holder == mid)
                 {
@@ -280,10 +284,10 @@ internal sealed class CityCells
                 nearRenderers.AddRange(prop.GetComponentsInChildren<MeshRenderer>(true));
             }
             near.AddComponent<LODGroup>().SetLODs(new[] { new LOD(NearDistance, nearRenderers.ToArray()) });
-            // Full crowns near, then the coarse ones with the posts and trunks, then the coarse ones and the lamp heads.
+            // Full crowns near, then coarser ones with the posts and trunks, then the coarsest and the lamp heads.
             var withCrowns = new List<Renderer>(midRenderers);
             if (crown is not null) withCrowns.Add(crown);
-            if (farCrown is not null) midRenderers.Add(farCrown);
+            if (coarseCrown is not null) midRenderers.Add(coarseCrown);
             mid.AddComponent<LODGroup>().SetLODs(new[]
             {
                 new LOD(CrownDistance, withCrowns.ToArray()), new LOD(MidDistance, midRenderers.ToArray()), new LOD(FarDistance, farRenderers.ToArray()),
