@@ -54,8 +54,9 @@ public sealed class RenderBenchmark : IBenchmark
 
     /// <summary>
     /// The city's render figures: a window at 1280x720, the city built in it, the camera driven round downtown
-    /// (the city bench's path), measured by day at quality 1 and 3 (unsuffixed names), then by night at quality 3,
-    /// each after a lap that brings what it shows to the GPU.
+    /// (the city bench's path), measured at every quality level by day ("render.city_q0_" to "render.city_q2_", and
+    /// unsuffixed "render.city_" for quality 3) and by night ("render.city_night_q0_" and so on, "render.city_night_"
+    /// for quality 3), each after a lap that brings what it shows to the GPU.
     /// </summary>
     public static void CityFigures(int frames)
     {
@@ -72,8 +73,11 @@ public sealed class RenderBenchmark : IBenchmark
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>().farClipPlane = 1200f;
             cam.AddComponent<PathFollower>().poses = path;
-            foreach (var (night, q, prefix) in new[] { (false, 1, "render.city_q1_"), (false, 3, "render.city_"), (true, 3, "render.city_night_") })
+            for (int run = 0; run < 8; run++)
             {
+                bool night = run >= 4;
+                int q = run % 4;
+                string prefix = (night ? "render.city_night_" : "render.city_") + (q < 3 ? $"q{q}_" : "");
                 CityLighting.Apply(night);
                 QualitySettings.SetQualityLevel(q);
                 // A lap first: what comes into view the first time at this level goes to the GPU then.
@@ -114,7 +118,7 @@ public sealed class RenderBenchmark : IBenchmark
         for (int i = 0; i < 60; i++) host.Step();   // uploads and warm-up
         GC.Collect();
         warmedUp?.Invoke();
-        double draw = 0, calls = 0, tris = 0;
+        double draw = 0, calls = 0, tris = 0, shadowCalls = 0, shadowTris = 0;
         var sw = Stopwatch.StartNew();
         long bytes = Figures.AllocatedBy(() =>
         {
@@ -124,6 +128,8 @@ public sealed class RenderBenchmark : IBenchmark
                 draw += renderer.DrawMilliseconds;
                 calls += renderer.DrawCalls;
                 tris += renderer.Triangles;
+                shadowCalls += renderer.ShadowDrawCalls;
+                shadowTris += renderer.ShadowTriangles;
             }
         });
         sw.Stop();
@@ -131,6 +137,8 @@ public sealed class RenderBenchmark : IBenchmark
         Figures.Print(prefix + "draw_ms", draw / frames, "ms");
         Figures.Print(prefix + "draw_calls", calls / frames, "calls");
         Figures.Print(prefix + "triangles", tris / frames, "triangles");
+        Figures.Print(prefix + "shadow_draw_calls", shadowCalls / frames, "calls");
+        Figures.Print(prefix + "shadow_triangles", shadowTris / frames, "triangles");
         Figures.Print(prefix + "bytes_per_frame", (double)bytes / frames, "bytes");
     }
 

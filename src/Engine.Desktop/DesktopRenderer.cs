@@ -41,9 +41,12 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     readonly Light?[] drawLights = new Light?[LitShader.MaxLights];
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> activeBatches = new();
-    readonly List<BatchKey> staleBatches = new();
-    /// <summary>Batches dropped by the sweep, kept for reuse: driving round a city brings the same number back into view.</summary>
-    readonly Stack<Batch> spareBatches = new();
+    /// <summary>Batches dropped by the sweep, kept for reuse (linked through Batch.NextSpare, so keeping them needs no
+    /// list that grows): driving round a city brings the same number back into view.</summary>
+    Batch? spareBatches;
+    /// <summary>A batch not drawn for this many frames is dropped (as long as the GPU keeps an unused mesh), so a
+    /// drive that comes back past the same streets within that time finds its batches where it left them.</summary>
+    const int StaleFrames = GpuMeshes.UnusedFrames;
     /// <summary>Below this many copies of one mesh and material, objects are drawn one by one (each with its own nearest lights).</summary>
     const int InstancingThreshold = 8;
     readonly Vector4[] planes = new Vector4[6];
@@ -101,28 +104,54 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Chunk), Material is null ? 0 : RuntimeHelpers.GetHashCode(Material), Layer);
     }
 
-    /// <summary>The visible copies of one mesh chunk with one material this frame.</summary>
+    /// <summary>The visible copies of one mesh chunk with one material this frame: a run of the pass's instance arrays.</summary>
     sealed class Batch
     {
         public BatchKey Key;
-        public Matrix4x4[] Models = new Matrix4x4[16];
-        public Bounds[] Boxes = new Bounds[16];
-        public int Count;
+        public int Start, Count;
         public Bounds Union;
         public int LastUsed;
+        public Batch? NextSpare;
+    }
 
-        public void Add(in Matrix4x4 model, in Bounds box)
+    // A pass's instances in the order they were found, then grouped by batch for drawing. Shared by every batch, so
+    // nothing grows per batch: the arrays reach the most instances one pass has had and stay there.
+    Matrix4x4[] foundModels = new Matrix4x4[256], models = new Matrix4x4[256];
+    Bounds[] foundBoxes = new Bounds[256], boxes = new Bounds[256];
+    Batch[] foundBatch = new Batch[256];
+    int found;
+
+    void AddInstance(Batch b, in Matrix4x4 model, in Bounds box)
+    {
+        if (found == foundModels.Length)
         {
-            if (Count == Models.Length)
-            {
-                Array.Resize(ref Models, Count * 2);
-                Array.Resize(ref Boxes, Count * 2);
-            }
-            if (Count == 0) Union = box;
-            else Union.Encapsulate(box);
-            Models[Count] = model;
-            Boxes[Count++] = box;
+            int n = found * 2;
+            Array.Resize(ref foundModels, n); Array.Resize(ref models, n);
+            Array.Resize(ref foundBoxes, n); Array.Resize(ref boxes, n);
+            Array.Resize(ref foundBatch, n);
         }
+        if (b.Count == 0) b.Union = box;
+        else b.Union.Encapsulate(box);
+        b.Count++;
+        foundModels[found] = model;
+        foundBoxes[found] = box;
+        foundBatch[found++] = b;
+    }
+
+    /// <summary>Lays the instances found this pass out batch by batch (each batch's Start is then its first).</summary>
+    void GroupInstances()
+    {
+        int at = 0;
+        foreach (var b in activeBatches) { b.Start = at; at += b.Count; b.Count = 0; }
+        for (int i = 0; i < found; i++)
+        {
+            var b = foundBatch[i];
+            int k = b.Start + b.Count++;
+            models[k] = foundModels[i];
+            boxes[k] = foundBoxes[i];
+        }
+        Array.Clear(foundBatch, 0, found);
+        found = 0;
     }
 
     public DesktopRenderer(DesktopHost? host) { this.host = host; }
@@ -139,6 +168,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         sprites.Load();
         GlCalls.Load();
         softwareGl = GlCalls.IsSoftware();
+        GpuMeshes.BindNativeCalls();
     }
 
     protected internal override void BeginFrame()
@@ -495,7 +525,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                     continue;
                 }
                 if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; }
-                BatchFor(chunk, mat, go.layer).Add(model, wb);
+                AddInstance(BatchFor(chunk, mat, go.layer), model, wb);
             }
         }
         DrawBatches();
@@ -508,7 +538,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         return wb.SqrDistance(camPos) > d * d;
     }
 
-    /// <summary>Marks, for this camera, the renderers of every level of detail but the one its distance picks.</summary>
+    /// <summary>
+    /// Marks, for this camera, the renderers of every level of detail but the one its distance picks, and for the
+    /// shadow map every level but the coarser one it uses.
+    /// </summary>
     void SelectLods(RenderWorld world, ECamera cam)
     {
         if (++lodStamp == 0) lodStamp = 1;
@@ -520,24 +553,47 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
             if (!group) continue;
             var lods = group.GetLODs();
             if (lods.Length == 0) continue;
-            int level;
+            int level, shadowLevel;
             if (cam.orthographic)
             {
                 // A map view has no distance: pick by the distance at which a 60-degree view shows as much, and
                 // never hide a group altogether, so a view from above still shows the whole plan.
                 level = group.LevelAt(cam.orthographicSize * 1.732f, bias);
                 if (level < 0) level = lods.Length - 1;
+                shadowLevel = level;
             }
-            else level = group.LevelAt(Vector3.Distance(group.transform.position, camPos), bias);
-            for (int i = 0; i < lods.Length; i++)
+            else
             {
-                if (i == level || lods[i].renderers is not { } rs) continue;
-                foreach (var r in rs) if (r is not null) r.LodHiddenStamp = lodStamp;
+                float d = Vector3.Distance(group.transform.position, camPos);
+                level = group.LevelAt(d, bias);
+                shadowLevel = group.ShadowLevelAt(d, bias);
             }
-            // A renderer shared with the shown level stays.
-            if (level >= 0 && lods[level].renderers is { } shown)
-                foreach (var r in shown) if (r is not null) r.LodHiddenStamp = 0;
+            Mark(lods, level, lodStamp, false);
+            Mark(lods, shadowLevel, lodStamp, true);
         }
+    }
+
+    /// <summary>Stamps the renderers of every level but this one as hidden (for the picture or for the shadow map).</summary>
+    static void Mark(LOD[] lods, int level, int stamp, bool shadow)
+    {
+        for (int i = 0; i < lods.Length; i++)
+        {
+            if (i == level || lods[i].renderers is not { } rs) continue;
+            foreach (var r in rs)
+                if (r is not null)
+                {
+                    if (shadow) r.ShadowLodHiddenStamp = stamp;
+                    else r.LodHiddenStamp = stamp;
+                }
+        }
+        // A renderer shared with the shown level stays.
+        if (level >= 0 && lods[level].renderers is { } shown)
+            foreach (var r in shown)
+                if (r is not null)
+                {
+                    if (shadow) r.ShadowLodHiddenStamp = 0;
+                    else r.LodHiddenStamp = 0;
+                }
     }
 
     // --- the sun's shadow map --------------------------------------------------------------------
@@ -553,7 +609,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         {
             if (list[i] is not MeshRenderer r || !r.enabled || !r || r.shadowCastingMode == ShadowCastingMode.Off) continue;
             var go = r.gameObject;
-            if ((cam.cullingMask & (1 << go.layer)) == 0 || r.LodHiddenStamp == lodStamp) continue;
+            if ((cam.cullingMask & (1 << go.layer)) == 0 || r.ShadowLodHiddenStamp == lodStamp) continue;
             var mesh = r.DrawnMesh;
             if (mesh is null || !mesh || mesh.vertexCount == 0) continue;
             var wb = r.bounds;
@@ -569,9 +625,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 if (mat is null || !mat || mat.Blend != BlendKind.Opaque) continue;
                 if (!haveModel) { model = Handedness.ModelToGl(r.transform.localToWorldMatrix); haveModel = true; }
                 // Casters need no material: one batch per mesh.
-                BatchFor(chunk, null, -1).Add(model, wb);
+                AddInstance(BatchFor(chunk, null, -1), model, wb);
             }
         }
+        GroupInstances();
         shadow.Begin();
         try
         {
@@ -580,12 +637,12 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 var m = b.Key.Chunk.Mesh;
                 if (Instancing && b.Count >= InstancingThreshold)
                 {
-                    fixed (Matrix4x4* models = b.Models) RL.DrawMeshInstanced(m, shadow.MaterialInstanced, models, b.Count);
+                    fixed (Matrix4x4* first = &models[b.Start]) RL.DrawMeshInstanced(m, shadow.MaterialInstanced, first, b.Count);
                     ShadowDrawCalls++;
                 }
                 else
                 {
-                    for (int k = 0; k < b.Count; k++) RL.DrawMesh(m, shadow.Material, b.Models[k]);
+                    for (int k = 0; k < b.Count; k++) RL.DrawMesh(m, shadow.Material, models[b.Start + k]);
                     ShadowDrawCalls += b.Count;
                 }
                 ShadowTriangles += (long)m.TriangleCount * b.Count;
@@ -607,7 +664,9 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         var key = new BatchKey(chunk, mat, layer);
         if (!batches.TryGetValue(key, out var b))
         {
-            b = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+            b = spareBatches ?? new Batch();
+            spareBatches = b.NextSpare;
+            b.NextSpare = null;
             b.Key = key;
             b.Count = 0;
             batches[key] = b;
@@ -619,6 +678,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
 
     void DrawBatches()
     {
+        GroupInstances();
         foreach (var b in activeBatches)
         {
             var k = b.Key;
@@ -628,10 +688,10 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
                 DrawInstanced(b);
             }
             else
-                for (int i = 0; i < b.Count; i++)
+                for (int i = b.Start; i < b.Start + b.Count; i++)
                 {
-                    PickLights(b.Boxes[i], k.Layer);
-                    DrawChunk(k.Chunk, k.Material!, b.Models[i]);
+                    PickLights(boxes[i], k.Layer);
+                    DrawChunk(k.Chunk, k.Material!, models[i]);
                 }
             Triangles += (long)k.Chunk.Mesh.TriangleCount * b.Count;
             b.Count = 0;
@@ -643,22 +703,22 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     {
         var s = litInstanced!;
         SetSurface(s, b.Key.Material!);
-        fixed (Matrix4x4* models = b.Models) RL.DrawMeshInstanced(b.Key.Chunk.Mesh, s.Material, models, b.Count);
+        fixed (Matrix4x4* first = &models[b.Start]) RL.DrawMeshInstanced(b.Key.Chunk.Mesh, s.Material, first, b.Count);
         DrawCalls++;
     }
 
     /// <summary>Drops batches of meshes or materials that are gone or no longer drawn.</summary>
     void SweepBatches()
     {
-        staleBatches.Clear();
+        // Removing while walking the dictionary is allowed and needs no list of what to remove.
         foreach (var kv in batches)
-            if ((kv.Key.Material is not null && !kv.Key.Material) || Time.frameCount - kv.Value.LastUsed > 120) staleBatches.Add(kv.Key);
-        foreach (var k in staleBatches)
         {
-            var b = batches[k];
-            batches.Remove(k);
+            if ((kv.Key.Material is null || kv.Key.Material) && Time.frameCount - kv.Value.LastUsed <= StaleFrames) continue;
+            var b = kv.Value;
+            batches.Remove(kv.Key);
             b.Key = default;
-            spareBatches.Push(b);
+            b.NextSpare = spareBatches;
+            spareBatches = b;
         }
     }
 

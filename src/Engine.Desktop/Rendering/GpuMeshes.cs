@@ -13,6 +13,8 @@ namespace Engine.Desktop.Rendering;
 internal sealed class GpuMeshes : IDisposable
 {
     const int MaxChunkVertices = 65535;
+    /// <summary>A mesh not drawn for this many frames is freed (uploaded again when it is next drawn).</summary>
+    public const int UnusedFrames = 600;
 
     internal sealed class Chunk
     {
@@ -32,7 +34,6 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<EMesh> sweep = new();
     Vector3[] normalScratch = Array.Empty<Vector3>();
     int[] mapScratch = Array.Empty<int>();
     int frame;
@@ -64,13 +65,12 @@ internal sealed class GpuMeshes : IDisposable
     {
         frame++;
         if (frame % 120 != 0) return;
-        sweep.Clear();
+        // Removing while walking the dictionary is allowed and needs no list of what to remove.
         foreach (var kv in entries)
-            if (!kv.Key || frame - kv.Value.LastUsed > 600) sweep.Add(kv.Key);
-        foreach (var m in sweep)
         {
-            Free(entries[m]);
-            entries.Remove(m);
+            if (kv.Key && frame - kv.Value.LastUsed <= UnusedFrames) continue;
+            Free(kv.Value);
+            entries.Remove(kv.Key);
         }
     }
 
@@ -183,6 +183,17 @@ internal sealed class GpuMeshes : IDisposable
     {
         foreach (var c in e.Chunks) RL.UnloadMesh(c.Mesh);
         e.Chunks.Clear();
+    }
+
+    /// <summary>
+    /// Makes and frees one small mesh: the first free through here allocates (the runtime binding the native call),
+    /// which would otherwise land in whichever frame first drops an unused mesh, long after the start.
+    /// </summary>
+    public static void BindNativeCalls()
+    {
+        var e = new Entry();
+        e.Chunks.Add(new Chunk { Mesh = RL.GenMeshCube(1f, 1f, 1f) });
+        Free(e);
     }
 
     public void Dispose()

@@ -38,6 +38,21 @@ public sealed class LODGroup : Component
         return -1;
     }
 
+    /// <summary>
+    /// Shadow casters take the level the camera would pick this many times farther away: a shadow shows only a
+    /// silhouette, which a coarser level has, and the sun's map is drawn for the whole shadowed range at once.
+    /// </summary>
+    public const float ShadowDistanceScale = 4f;
+
+    /// <summary>The level whose renderers cast the group's shadow at this distance: never finer than the one drawn, and none only when none is drawn.</summary>
+    public int ShadowLevelAt(float distance, float bias)
+    {
+        int shown = LevelAt(distance, bias);
+        if (shown < 0) return -1;
+        int coarse = LevelAt(distance * ShadowDistanceScale, bias);
+        return coarse < 0 ? lods.Length - 1 : Math.Max(shown, coarse);
+    }
+
     internal override void RunEnable() { base.RunEnable(); RenderWorld.Add(w => w.LodGroups, this); }
     internal override void RunDisable() { base.RunDisable(); RenderWorld.Remove(w => w.LodGroups, this); }
 }

@@ -39,10 +39,10 @@ public static class QualitySettings
     public static int shadowTaps => level switch { 0 or 1 => 0, 2 => 4, _ => 9 };
 
     /// <summary>Nothing is drawn beyond this many metres (the camera's far plane may be nearer).</summary>
-    public static float drawDistance => level switch { 0 => 250f, 1 => 400f, 2 => 600f, _ => 900f };
+    public static float drawDistance => level switch { 0 => 250f, 1 => 400f, 2 => 600f, _ => 650f };
 
     /// <summary>Multiplies level-of-detail and small-object distances: higher keeps detail farther out.</summary>
-    public static float lodBias => level switch { 0 => 0.6f, 1 => 0.8f, 2 => 1f, _ => 1.3f };
+    public static float lodBias => level switch { 0 => 0.6f, 1 => 0.8f, 2 => 0.9f, _ => 1f };
 
     /// <summary>Edge smoothing of the picture: 0 none, else a post-process pass.</summary>
     public static int antiAliasingLevel => level == 0 ? 0 : 1;

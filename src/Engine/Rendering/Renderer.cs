@@ -21,6 +21,8 @@ public abstract class Renderer : Component
 
     /// <summary>Set by the renderer for the camera being drawn: a level of detail other than the shown one owns it.</summary>
     internal int LodHiddenStamp;
+    /// <summary>The same for the sun's shadow map, whose casters come from a coarser level.</summary>
+    internal int ShadowLodHiddenStamp;
 
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
     public bool receiveShadows { get; set; } = true;

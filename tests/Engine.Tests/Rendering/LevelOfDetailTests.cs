@@ -27,6 +27,21 @@ public class LevelOfDetailTests : IDisposable
     public void The_nearest_level_whose_distance_lies_beyond_the_camera_is_drawn(float distance, float bias, int level)
         => Assert.Equal(level, Group(40f, 120f, 400f).LevelAt(distance, bias));
 
+    [Theory]
+    [InlineData(5f, 0)]       // right by the camera the shown level casts too
+    [InlineData(10f, 1)]      // then the next coarser one
+    [InlineData(50f, 2)]
+    [InlineData(150f, 2)]     // the coarsest casts while it is drawn, though four times as far would draw nothing
+    [InlineData(500f, -1)]    // nothing drawn, no shadow
+    public void Shadows_come_from_a_coarser_level_never_finer_than_the_drawn_one_and_never_none_while_drawn(float distance, int level)
+    {
+        var g = Group(40f, 120f, 400f);
+        int shadow = g.ShadowLevelAt(distance, 1f);
+        Assert.Equal(level, shadow);
+        int shown = g.LevelAt(distance, 1f);
+        Assert.True(shown < 0 ? shadow < 0 : shadow >= shown);
+    }
+
     [Fact]
     public void A_group_without_levels_draws_nothing_and_enabled_groups_are_known_to_the_render_world()
     {

@@ -5,12 +5,14 @@ namespace Game.Content;
 
 /// <summary>
 /// Static city geometry gathered per 100 m cell: one mesh per part and one collider mesh per ground surface,
-/// turned into objects at the end (ground parts always drawn, markings and props near, posts and trees mid-range).
+/// turned into objects at the end (ground parts always drawn, markings and props near, kerbs, posts and trees
+/// mid-range, their crowns coarse from a little nearer, then only those crowns and the lamp heads out to the far
+/// distance).
 /// </summary>
 internal sealed class CityCells
 {
     public const float CellSize = 100f;
-    public const float NearDistance = 150f, MidDistance = 380f;
+    public const float NearDistance = 150f, CrownDistance = 100f, MidDistance = 220f, FarDistance = 400f;
     public const float Tile = CityTextures.GroundTile;
 
     public sealed class Cell
@@ -176,19 +178,30 @@ internal sealed class CityCells
 
     // A crown's outline from its foot to its tip: (height fraction from the centre, radius fraction).
     static readonly (float y, float r)[] CrownProfile = { (-0.45f, 0f), (-0.3f, 0.7f), (-0.05f, 1f), (0.25f, 0.85f), (0.45f, 0.45f), (0.55f, 0f) };
-    const int CrownSides = 7;
+    // Farther: the same outline through two rings, as full from afar and in its shadow (20 triangles instead of 56);
+    // far away one ring (10).
+    static readonly (float y, float r)[] CoarseCrownProfile = { (-0.45f, 0f), (-0.2f, 0.95f), (0.25f, 0.88f), (0.55f, 0f) };
+    static readonly (float y, float r)[] FarCrownProfile = { (-0.45f, 0f), (-0.05f, 1f), (0.55f, 0f) };
+    const int CrownSides = 7, CoarseCrownSides = 5;
 
-    /// <summary>A tree crown: a rounded, seven-sided shape, widest a little below its middle, shaded as a ball.</summary>
+    /// <summary>A tree crown: a rounded, seven-sided shape, widest a little below its middle, shaded as a ball; and its coarser copies.</summary>
     public void Crown(Vector3 centre, float radius, float height)
     {
-        var m = At(new Vector2(centre.X, centre.Z)).Mesh(CityPart.TreeCrown);
-        for (int k = 0; k + 1 < CrownProfile.Length; k++)
+        Crown(CityPart.TreeCrown, CrownProfile, CrownSides, centre, radius, height);
+        Crown(CityPart.TreeCrownCoarse, CoarseCrownProfile, CoarseCrownSides, centre, radius, height);
+        Crown(CityPart.TreeCrownFar, FarCrownProfile, CoarseCrownSides, centre, radius, height);
+    }
+
+    void Crown(CityPart part, (float y, float r)[] profile, int sides, Vector3 centre, float radius, float height)
+    {
+        var m = At(new Vector2(centre.X, centre.Z)).Mesh(part);
+        for (int k = 0; k + 1 < profile.Length; k++)
         {
-            var (ya, ra) = CrownProfile[k];
-            var (yb, rb) = CrownProfile[k + 1];
-            for (int i = 0; i < CrownSides; i++)
+            var (ya, ra) = profile[k];
+            var (yb, rb) = profile[k + 1];
+            for (int i = 0; i < sides; i++)
             {
-                float a0 = i * MathF.Tau / CrownSides, a1 = (i + 1) * MathF.Tau / CrownSides;
+                float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
                 var a = Ring(centre, radius, height, ya, ra, a0); var b = Ring(centre, radius, height, ya, ra, a1);
                 var c = Ring(centre, radius, height, yb, rb, a1); var d = Ring(centre, radius, height, yb, rb, a0);
                 int ia = m.Vertex(a, Shade(a, centre, height), new(0, ya + 0.5f)), ib = m.Vertex(b, Shade(b, centre, height), new(1, ya + 0.5f));
@@ -231,6 +244,8 @@ internal sealed class CityCells
             var mid = Child(go, "Mid");
             var nearRenderers = new List<Renderer>();
             var midRenderers = new List<Renderer>();
+            var farRenderers = new List<Renderer>();
+            Renderer? crown = null, coarseCrown = null;
             foreach (var (part, builder) in cell.meshes.OrderBy(kv => kv.Key))
             {
                 var mesh = builder.ToMesh(part.ToString());
@@ -241,8 +256,19 @@ internal sealed class CityCells
                 var holder = part switch { CityPart.Marking => near, >= CityPart.Kerb => mid, _ => go };
                 var child = MeshBuilder.Spawn(part.ToString(), mesh, holder.transform.position, Quaternion.Identity, holder.transform, CityMaterials.Of(part));
                 var renderer = child.GetComponent<MeshRenderer>()!;
+                // Flat ground, paint and kerbs throw no shadow worth drawing.
+                if (part is < CityPart.Barrier or CityPart.Grass or CityPart.Dirt or CityPart.Sand or CityPart.Marking or CityPart.Kerb)
+                    renderer.shadowCastingMode = ShadowCastingMode.Off;
                 if (holder == near) nearRenderers.Add(renderer);
-                else if (holder == mid) midRenderers.Add(renderer);
+                else if (part == CityPart.TreeCrownFar) farRenderers.Add(renderer);
+                else if (part == CityPart.TreeCrownCoarse) coarseCrown = renderer;
+                else if (part == CityPart.TreeCrown) crown = renderer;
+                else if (holder == mid)
+                {
+                    midRenderers.Add(renderer);
+                    // Lamp heads stay far out: at night they are the lights along the streets.
+                    if (part == CityPart.LampHead) farRenderers.Add(renderer);
+                }
             }
             foreach (var (surface, (v, t)) in cell.colliders.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
@@ -258,7 +284,14 @@ internal sealed class CityCells
                 nearRenderers.AddRange(prop.GetComponentsInChildren<MeshRenderer>(true));
             }
             near.AddComponent<LODGroup>().SetLODs(new[] { new LOD(NearDistance, nearRenderers.ToArray()) });
-            mid.AddComponent<LODGroup>().SetLODs(new[] { new LOD(MidDistance, midRenderers.ToArray()) });
+            // Full crowns near, then coarser ones with the posts and trunks, then the coarsest and the lamp heads.
+            var withCrowns = new List<Renderer>(midRenderers);
+            if (crown is not null) withCrowns.Add(crown);
+            if (coarseCrown is not null) midRenderers.Add(coarseCrown);
+            mid.AddComponent<LODGroup>().SetLODs(new[]
+            {
+                new LOD(CrownDistance, withCrowns.ToArray()), new LOD(MidDistance, midRenderers.ToArray()), new LOD(FarDistance, farRenderers.ToArray()),
+            });
         }
     }
 

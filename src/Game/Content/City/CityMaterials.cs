@@ -24,7 +24,7 @@ internal static class CityMaterials
         CityPart.LampPost => Plain("City/LampPost", new Color(0.22f, 0.24f, 0.26f), 0.3f),
         CityPart.LampHead => LampHead,
         CityPart.TreeTrunk => Plain("City/TreeTrunk", new Color(0.36f, 0.26f, 0.18f), 0f),
-        CityPart.TreeCrown => Plain("City/TreeCrown", new Color(0.2f, 0.42f, 0.17f), 0f),
+        CityPart.TreeCrown or CityPart.TreeCrownCoarse or CityPart.TreeCrownFar => Plain("City/TreeCrown", new Color(0.2f, 0.42f, 0.17f), 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(part)),
     };
 

@@ -6,4 +6,6 @@ internal enum CityPart
     Asphalt, Pavement, Median, Barrier, Wall, Grass, Dirt, Sand,   // always drawn
     Marking,                                                      // near only
     Kerb, LampPost, LampHead, TreeTrunk, TreeCrown,               // mid range
+    TreeCrownCoarse,                                              // mid range, past the full crowns
+    TreeCrownFar,                                                 // beyond mid range, with the lamp heads
 }

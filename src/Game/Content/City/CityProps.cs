@@ -77,6 +77,9 @@ public static class CityProps
         return go;
     }
 
+    /// <summary>Traffic-light posts are drawn nearer than this (metres, stretched by the quality level's bias).</summary>
+    public const float SignalPostDistance = 200f;
+
     /// <summary>A traffic-light post facing along its +z, its arm reaching <paramref name="reach"/> metres along +x over the lanes.</summary>
     public static GameObject SignalPost(float reach)
     {
@@ -95,6 +98,8 @@ public static class CityProps
         var head = VehicleAssets.SharedMesh("City/SignalHead", () => MeshBuilder.CreateBox(new Vector3(0.38f, 1.05f, 0.3f)));
         var headObject = MeshBuilder.Spawn("Head", head, new Vector3(r * 0.5f - 0.3f, 5.0f, 0.1f), Quaternion.Identity, go.transform, housing);
         headObject.transform.localPosition = new Vector3(r * 0.5f - 0.3f, 5.0f, 0.1f);
+        // A thin post: farther than this it is under a pixel wide, though its arm's length would keep it drawn.
+        go.AddComponent<LODGroup>().SetLODs(new[] { new LOD(SignalPostDistance, new Renderer[] { poleObject.GetComponent<MeshRenderer>()!, headObject.GetComponent<MeshRenderer>()! }) });
         return go;
     }
 }

@@ -13,7 +13,9 @@ internal sealed class BlockBuilder
 
     public readonly Vector2[] Outline;
     public readonly System.Random Rng;
-    public readonly BlockMesh Near = new(), Far = new(), Floor = new();
+    public readonly BlockMesh Near = new(), Far = new(), Distant = new(), Floor = new();
+    /// <summary>Buildings whose roof is at least this high over the block's ground stand in the distant level too: the skyline.</summary>
+    public const float DistantHeight = 9f;
     /// <summary>Ground, buildings and trees placed so far, so later pieces keep clear of them.</summary>
     public readonly List<OrientedRect> Taken = new();
 
@@ -136,9 +138,16 @@ internal sealed class BlockBuilder
     {
         float y1 = y0 + storeys * CityTextures.FacadeSize(kind).storeyHeight;
         FacadeBox(Near, r, y0, y1, kind, tint, roof);
-        if (far) FacadeBox(Far, r, y0, y1, kind, tint, roof);
+        if (far) FarBox(r, y0, y1, kind, tint, roof);
         if (collide) Solid(r, y0, y1);
         return y1;
+    }
+
+    /// <summary>A building's box in the far level, and in the distant one when it is tall enough to be seen over the others.</summary>
+    public void FarBox(in OrientedRect r, float y0, float y1, FacadeKind kind, Color tint, Color roof)
+    {
+        FacadeBox(Far, r, y0, y1, kind, tint, roof);
+        if (y1 - Ground >= DistantHeight) FacadeBox(Distant, r, y0, y1, kind, tint, roof);
     }
 
     /// <summary>Walls with the kind's facade, its windows counted from the block's ground, and a flat roof.</summary>
@@ -216,15 +225,18 @@ internal sealed class BlockBuilder
 
     // --- finishing ----------------------------------------------------------------------------------
 
-    public void Finish(float nearDistance, float farDistance)
+    public void Finish(float nearDistance, float farDistance, float distantDistance)
     {
         var ground = Spawn("Ground", Floor, castShadows: false);
         if (ground) GroundColliders(ground!.gameObject);
         var near = Spawn("Detail", Near, castShadows: true);
         var far = Spawn("Far", Far, castShadows: true);
+        // Beyond any shadow's reach.
+        var distant = Spawn("Distant", Distant, castShadows: false);
         var lods = new List<LOD>();
         if (near) lods.Add(new LOD(nearDistance, new Renderer[] { near! }));
         if (far) lods.Add(new LOD(farDistance, new Renderer[] { far! }));
+        if (distant) lods.Add(new LOD(distantDistance, new Renderer[] { distant! }));
         if (lods.Count > 0) root.AddComponent<LODGroup>().SetLODs(lods.ToArray());
     }
 

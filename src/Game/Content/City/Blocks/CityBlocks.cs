@@ -12,16 +12,20 @@ public static class CityBlocks
     public const float GroundHeight = 0.15f;
 
     /// <summary>Full detail is drawn nearer than this (metres from the camera).</summary>
-    public const float NearDistance = 250f;
+    public const float NearDistance = 180f;
 
-    /// <summary>Plain boxes and crowns are drawn out to this distance; beyond it only the block's ground.</summary>
-    public const float FarDistance = 1200f;
+    /// <summary>Plain boxes and crowns are drawn out to this distance.</summary>
+    public const float FarDistance = 420f;
+
+    /// <summary>The tall buildings alone, as boxes, are drawn out to this distance; beyond it only the block's ground.</summary>
+    public const float DistantDistance = 1200f;
 
     /// <summary>
     /// Builds the block inside <paramref name="footprint"/> (x, z corners in world metres, in order around the
     /// block, the inner edge of the pavement) under <paramref name="parent"/>. The same seed gives the same block.
     /// The block's object stands at the outline's centroid; under it are "Ground" (its patches, with triangle colliders
-    /// for the round ones), "Detail" and "Far" (the two levels of its <see cref="LODGroup"/>) and "Colliders" (boxes for
+    /// for the round ones), "Detail", "Far" and, where it has tall buildings, "Distant" (the levels of its
+    /// <see cref="LODGroup"/>) and "Colliders" (boxes for
     /// what stands and for rectangular patches of ground, each with its surface).
     /// </summary>
     public static GameObject BuildBlock(IReadOnlyList<Vector2> footprint, District district, int seed, Transform? parent)
@@ -49,7 +53,7 @@ public static class CityBlocks
             case District.Industrial: IndustrialBlock.Build(b); break;
             default: ParkBlock.Build(b); break;
         }
-        b.Finish(NearDistance, FarDistance);
+        b.Finish(NearDistance, FarDistance, DistantDistance);
         go.SetActive(true);
         return go;
     }

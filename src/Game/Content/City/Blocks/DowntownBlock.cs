@@ -86,7 +86,7 @@ internal static class DowntownBlock
             tier = tier.Shrunk(step, step);
         }
         // The far level: the tower as one box to its full height.
-        BlockBuilder.FacadeBox(b.Far, body, y, top, kind, tint, RoofGrey);
+        b.FarBox(body, y, top, kind, tint, RoofGrey);
         b.Solid(body, y, top);
         // Roof plant, and a mast on the tallest.
         var plant = tier.Shrunk(tier.HalfLength * b.Range(0.3f, 0.55f), tier.HalfWidth * b.Range(0.3f, 0.55f)).Moved(tier.Local(b.Range(-2f, 2f), b.Range(-2f, 2f)));

@@ -111,19 +111,21 @@ public class CityBlocksTests : KitTest
     }
 
     [Theory, MemberData(nameof(Districts))]
-    public void A_block_is_one_near_and_one_far_mesh_in_a_level_of_detail_group_with_modest_triangles(District district)
+    public void A_block_is_a_near_a_far_and_maybe_a_distant_mesh_in_a_level_of_detail_group_with_modest_triangles(District district)
     {
         var go = CityBlocks.BuildBlock(new[] { new Vector2(0, 0), new Vector2(140, 0), new Vector2(140, 140), new Vector2(0, 140) }, district, 3, null);
         var lods = go.GetComponent<LODGroup>()!.GetLODs();
-        Assert.Equal(2, lods.Length);
-        Assert.Equal(CityBlocks.NearDistance, lods[0].maxDistance);
-        Assert.Equal(CityBlocks.FarDistance, lods[1].maxDistance);
+        Assert.InRange(lods.Length, 2, 3);
+        Assert.Equal(new[] { CityBlocks.NearDistance, CityBlocks.FarDistance, CityBlocks.DistantDistance }.Take(lods.Length), lods.Select(l => l.maxDistance));
         int near = Triangles(lods[0].renderers.Single()), far = Triangles(lods[1].renderers.Single());
         Assert.InRange(near, 200, 5000);
         Assert.InRange(far, 20, near / 2);
+        // Downtown always has towers on the skyline; the distant level is only its tall buildings.
+        if (district == District.Downtown) Assert.Equal(3, lods.Length);
+        if (lods.Length == 3) Assert.InRange(Triangles(lods[2].renderers.Single()), 10, far);
         // One renderer per level plus the ground: each material is drawn once per block.
         var renderers = go.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(3, renderers.Length);
+        Assert.Equal(lods.Length + 1, renderers.Length);
         foreach (var r in renderers) Assert.Equal(r.sharedMaterials.Length, r.sharedMaterials.Distinct().Count());
     }
 
