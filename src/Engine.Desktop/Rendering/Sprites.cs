@@ -273,7 +273,9 @@ internal sealed class Sprites : IDisposable
         foreach (var f in world.Flares)
         {
             if (!f || !f.isActiveAndEnabled) continue;
-            float target = FlareVisible(cam, f.transform.position, out var screen) ? 1f : 0f;
+            // A dark flare needs no occlusion ray; it only fades out.
+            var screen = default(Vector3);
+            float target = f.brightness > 0f && FlareVisible(cam, f.transform.position, out screen) ? 1f : 0f;
             f.Visibility = MoveTowards(f.Visibility, target, MathF.Max(f.fadeSpeed, 0.01f) * dt);
             if (f.Visibility <= 0f) continue;
             DrawFlare(screen, pr, targetH, f.brightness * f.Visibility, f.color, 3);
@@ -281,7 +283,8 @@ internal sealed class Sprites : IDisposable
         foreach (var f in world.FlareComponents)
         {
             if (!f || !f.isActiveAndEnabled) continue;
-            bool vis = FlareVisible(cam, f.transform.position, out var screen, f.useOcclusion);
+            var screen = default(Vector3);
+            bool vis = f.intensity * f.scale > 0f && FlareVisible(cam, f.transform.position, out screen, f.useOcclusion);
             f.Visibility = MoveTowards(f.Visibility, vis ? 1f : 0f, 4f * dt);
             if (f.Visibility <= 0f) continue;
             var data = f.lensFlareData;
