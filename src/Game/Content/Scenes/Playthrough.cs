@@ -234,8 +234,11 @@ public sealed class Playthrough
         return best;
     }
 
-    /// <summary>Preference keys whose values are not the run's to fix: none yet.</summary>
-    public static readonly string[] VaryingPrefs = Array.Empty<string>();
+    /// <summary>
+    /// Preference keys whose values the comparison leaves out: the best mission time is a sum of float steps
+    /// over the fastest run, and the physics path is not yet bit-repeatable from one process to the next.
+    /// </summary>
+    public static readonly string[] VaryingPrefs = { MTRO_GameplayManager.BestMissionTimeKey };
 
     /// <summary>The save file and the preferences of the data folder as the kept copies hold them: the JSON
     /// indented, varying preferences left out.</summary>
