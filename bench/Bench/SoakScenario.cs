@@ -28,6 +28,14 @@ public sealed class SoakScenario : ProfileScenario
         base.Run(args);
     }
 
+    static float LapMetres(Vehicle.VDYN_AIWaypointsContainer lane)
+    {
+        float m = 0f;
+        var w = lane.waypoints;
+        for (int i = 0; i < w.Count; i++) m += System.Numerics.Vector3.Distance(w[i].transform.position, w[(i + 1) % w.Count].transform.position);
+        return m;
+    }
+
     protected override void Play(string folder)
     {
         using var rt = new Runtime();
@@ -48,7 +56,13 @@ public sealed class SoakScenario : ProfileScenario
             rt.RunSeconds(1f, Dt);
             var race = Array.Find(Engine.Object.FindObjectsByType<MTRO_MissionObjective_Race>(FindObjectsInactive.Include), r => r.gameObject.name.EndsWith("Ring"))!;
             var car = ScriptedDriving.Car(manager);
-            ScriptedDriving.Autopilot(car, RaceBuilder.OffsetCircuit(race.waypointPath!, RaceBuilder.LaneOffset, "Soak Lane"), 120f, RaceBuilder.PassDistance);
+            var lane = RaceBuilder.OffsetCircuit(race.waypointPath!, RaceBuilder.LaneOffset, "Soak Lane");
+            var ai = ScriptedDriving.Autopilot(car, lane, 90f, RaceBuilder.PassDistance);
+            // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane, as a
+            // player would with the reset key.
+            int resets = 0;
+            var lastPlace = car.transform.position;
+            float lastMoved = 0f;
 
             const int FramesPerMinute = (int)(60f / Dt);
             var rss = new List<double>();
@@ -64,6 +78,17 @@ public sealed class SoakScenario : ProfileScenario
                     // A wreck or a bust would park the car for good; the soak is of driving, so both are undone.
                     if (player && player!.damage > 60f) player.damage = 0f;
                     if (player && player!.busted) manager.PayFineToBeFree();
+                    if (System.Numerics.Vector3.Distance(car.transform.position, lastPlace) > 5f) { lastPlace = car.transform.position; lastMoved = Time.time; }
+                    else if (Time.time - lastMoved > 30f)
+                    {
+                        var w = lane.waypoints;
+                        int at = ai.currentWaypointIndex % w.Count;
+                        var p = w[at].transform.position;
+                        var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.Atan2(w[(at + 1) % w.Count].transform.position.X - p.X, w[(at + 1) % w.Count].transform.position.Z - p.Z), 0f, 0f);
+                        ScriptedDriving.Place(car, p + new System.Numerics.Vector3(0f, 0.6f, 0f), q);
+                        resets++;
+                        lastMoved = Time.time;
+                    }
                 }
                 msPerFrame.Add(sw.Elapsed.TotalMilliseconds / FramesPerMinute);
                 GC.Collect();
@@ -72,7 +97,7 @@ public sealed class SoakScenario : ProfileScenario
                 using var me = Process.GetCurrentProcess();
                 rss.Add(me.WorkingSet64 / (1024.0 * 1024.0));
                 int traffic = Engine.Object.FindObjectsByType<Traffic.FLW_CarController>(FindObjectsInactive.Exclude).Length;
-                Console.WriteLine(FormattableString.Invariant($"minute {m + 1}: {msPerFrame[^1]:0.00} ms/frame, rss {rss[^1]:0} MB, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, traffic {traffic}, player at {car.transform.position.X:0},{car.transform.position.Z:0} {car.speed:0} km/h, errors {errors}"));
+                Console.WriteLine(FormattableString.Invariant($"minute {m + 1}: {msPerFrame[^1]:0.00} ms/frame, rss {rss[^1]:0} MB, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, traffic {traffic}, player at {car.transform.position.X:0},{car.transform.position.Z:0} {car.speed:0} km/h, {ai.totalWaypointsPassed} waypoints passed, {resets} resets, felony {manager.player!.felony:0}, errors {errors}"));
             }
             // From the end of the first minute (the city warmed up, pools filled) to the end.
             double growth = rss.Count > 1 ? rss[^1] - rss[0] : 0;
@@ -84,6 +109,8 @@ public sealed class SoakScenario : ProfileScenario
             Figures.Print("soak.ms_per_frame_start", firstCost, "ms");
             Figures.Print("soak.ms_per_frame_end", lastCost, "ms");
             Figures.Print("soak.wall_minutes", wall.Elapsed.TotalMinutes, "min");
+            Figures.Print("soak.player_km", ai.totalWaypointsPassed * LapMetres(lane) / Math.Max(1, lane.waypoints.Count) / 1000.0, "km");
+            Figures.Print("soak.player_resets", resets, "resets");
             foreach (var e in firstErrors) Console.WriteLine("error: " + e);
             Check(errors == 0, errors + " errors logged");
             Check(growth < AllowedGrowthMb, FormattableString.Invariant($"memory grew {growth:0.0} MB"));

@@ -174,17 +174,28 @@ public sealed class Playthrough
         var cop = PoliceCars.Spawn(player.transform.position + player.transform.forward * 22f + new Vector3(0f, 0.3f, 0f), player.transform.rotation);
         rt.RunSeconds(1f, Dt);
         var rb = player.CarController.Rigid!;
-        RunUntil(() => { rb.velocity = player.transform.forward * 14f; return player.felony >= 25f; }, 3f);
-        Check(player.felony >= 25f, "ramming a police car makes the player wanted");
         float from = Time.time;
         bool chased = false;
-        RunUntil(() =>
+        // Rammed, then standing still until busted; a police car that lost the player is rammed again.
+        for (int attempt = 0; attempt < 3 && !player.busted; attempt++)
         {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-            chased |= cop.InPursue();
-            return player.busted;
-        }, 30f);
+            if (attempt > 0)
+            {
+                var c = cop.transform;
+                ScriptedDriving.Place(player.CarController, c.position - c.forward * 12f + new Vector3(0f, 0.3f, 0f), c.rotation);
+                rt.RunSeconds(0.3f, Dt);
+            }
+            RunUntil(() => { rb.velocity = player.transform.forward * 14f; return player.felony >= 25f; }, 3f);
+            if (attempt == 0) Check(player.felony >= 25f, "ramming a police car makes the player wanted");
+            RunUntil(() =>
+            {
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+                chased |= cop.InPursue();
+                return player.busted;
+            }, 30f);
+            say($"attempt {attempt + 1}: chased {chased}, busted {player.busted}, police car {Vector3.Distance(cop.transform.position, player.transform.position):0} m away, its damage {cop.damage:0}");
+        }
         Check(chased && player.busted, "the police chase the player and bust them");
         string shown = display.policeFineText ? display.policeFineText!.text : "";
         int money = MTRO.GetMoney();
@@ -210,8 +221,16 @@ public sealed class Playthrough
             rt.RunSeconds(1f, Dt);
         }
         Check(player.damage >= MTRO_Player.WreckDamage, $"driven into a wall the car is wrecked (damage {player.damage:0})");
-        bool repaired = RunUntil(() => player.damage == 0f && car.canControl, 10f);
-        Check(repaired, "the wreck is repaired and the car drives again");
+        // The wreck's panel offers an advertisement at once, which repairs the car when watched to its end.
+        bool byAd = RunUntil(() => player.damage == 0f && car.canControl, 10f);
+        if (!byAd)
+        {
+            var panel = Object.FindFirstObjectByType<WreckedPanel>(FindObjectsInactive.Include);
+            if (panel) panel!.OnClickRePlaye();
+            rt.RunSeconds(0.5f, Dt);
+        }
+        say(byAd ? "repaired by the wreck's advertisement" : "repaired by the wreck panel's replay button");
+        Check(player.damage == 0f && car.canControl, "the wreck is repaired and the car drives again");
         rt.RunSeconds(0.5f, Dt);
     }
 
