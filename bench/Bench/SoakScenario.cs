@@ -28,6 +28,17 @@ public sealed class SoakScenario : ProfileScenario
         base.Run(args);
     }
 
+    static void Repair(MTRO_Player player)
+    {
+        var damage = player.CarController.Damage;
+        if (damage)
+        {
+            damage!.repaired = false;
+            damage.repairNow = true;
+        }
+        player.damage = 0f;
+    }
+
     static float LapMetres(Vehicle.VDYN_AIWaypointsContainer lane)
     {
         float m = 0f;
@@ -60,7 +71,7 @@ public sealed class SoakScenario : ProfileScenario
             var ai = ScriptedDriving.Autopilot(car, lane, 90f, RaceBuilder.PassDistance);
             // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane, as a
             // player would with the reset key.
-            int resets = 0;
+            int resets = 0, repairs = 0;
             var lastPlace = car.transform.position;
             float lastMoved = 0f;
 
@@ -76,7 +87,8 @@ public sealed class SoakScenario : ProfileScenario
                     rt.RunFrames(1, Dt);
                     var player = manager.player;
                     // A wreck or a bust would park the car for good; the soak is of driving, so both are undone.
-                    if (player && player!.damage > 60f) player.damage = 0f;
+                    // Bent wheels soon stop a car from keeping its lane: it is repaired as at a repair station.
+                    if (player && player!.damage > 40f) { Repair(player); repairs++; }
                     if (player && player!.busted) manager.PayFineToBeFree();
                     if (System.Numerics.Vector3.Distance(car.transform.position, lastPlace) > 5f) { lastPlace = car.transform.position; lastMoved = Time.time; }
                     else if (Time.time - lastMoved > 30f)
@@ -97,7 +109,7 @@ public sealed class SoakScenario : ProfileScenario
                 using var me = Process.GetCurrentProcess();
                 rss.Add(me.WorkingSet64 / (1024.0 * 1024.0));
                 int traffic = Engine.Object.FindObjectsByType<Traffic.FLW_CarController>(FindObjectsInactive.Exclude).Length;
-                Console.WriteLine(FormattableString.Invariant($"minute {m + 1}: {msPerFrame[^1]:0.00} ms/frame, rss {rss[^1]:0} MB, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, traffic {traffic}, player at {car.transform.position.X:0},{car.transform.position.Z:0} {car.speed:0} km/h, {ai.totalWaypointsPassed} waypoints passed, {resets} resets, felony {manager.player!.felony:0}, errors {errors}"));
+                Console.WriteLine(FormattableString.Invariant($"minute {m + 1}: {msPerFrame[^1]:0.00} ms/frame, rss {rss[^1]:0} MB, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, traffic {traffic}, player at {car.transform.position.X:0},{car.transform.position.Z:0} {car.speed:0} km/h, {ai.totalWaypointsPassed} waypoints passed, {resets} resets, {repairs} repairs, errors {errors}"));
             }
             // From the end of the first minute (the city warmed up, pools filled) to the end.
             double growth = rss.Count > 1 ? rss[^1] - rss[0] : 0;
@@ -111,6 +123,7 @@ public sealed class SoakScenario : ProfileScenario
             Figures.Print("soak.wall_minutes", wall.Elapsed.TotalMinutes, "min");
             Figures.Print("soak.player_km", ai.totalWaypointsPassed * LapMetres(lane) / Math.Max(1, lane.waypoints.Count) / 1000.0, "km");
             Figures.Print("soak.player_resets", resets, "resets");
+            Figures.Print("soak.player_repairs", repairs, "repairs");
             foreach (var e in firstErrors) Console.WriteLine("error: " + e);
             Check(errors == 0, errors + " errors logged");
             Check(growth < AllowedGrowthMb, FormattableString.Invariant($"memory grew {growth:0.0} MB"));
