@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// The whole game from a clean profile, headless: loading, menu, a car bought, the city, every mission kind
 /// won by scripted driving and one lost and retried, a bust, a wreck and a repair, back to the menu; then the
-/// save file and preferences against the kept copies (--short races one lap, as the test does, and compares nothing: the test's copies are of a Debug build).
+/// save file and preferences against the kept copies (--short races one lap against the test's copies).
 /// </summary>
 public sealed class GameScenario : ProfileScenario
 {
@@ -31,15 +31,11 @@ public sealed class GameScenario : ProfileScenario
         PlayerPrefs.Save();
         foreach (var f in run.failures) Check(false, f);
         var (save, prefs) = Playthrough.Copies(folder);
-        // The short form's copies are the test's, of a Debug build; this one compares the long form's (Release).
-        if (full)
-        {
-            string? savePath = Kept("game-save.json");
-            string? prefsPath = Kept("game-prefs.json");
-            if (WriteKept) { File.WriteAllText(savePath!, save); File.WriteAllText(prefsPath!, prefs); Console.WriteLine("kept copies written"); }
-            Check(savePath is not null && File.ReadAllText(savePath).ReplaceLineEndings("\n") == save, "the save file differs from the kept copy:\n" + save);
-            Check(prefsPath is not null && File.ReadAllText(prefsPath).ReplaceLineEndings("\n") == prefs, "the preferences differ from the kept copy:\n" + prefs);
-        }
+        string? savePath = Kept(full ? "game-save.json" : "game-save-short.json");
+        string? prefsPath = Kept(full ? "game-prefs.json" : "game-prefs-short.json");
+        if (WriteKept) { File.WriteAllText(savePath!, save); File.WriteAllText(prefsPath!, prefs); Console.WriteLine("kept copies written"); }
+        Check(savePath is not null && File.ReadAllText(savePath).ReplaceLineEndings("\n") == save, "the save file differs from the kept copy:\n" + save);
+        Check(prefsPath is not null && File.ReadAllText(prefsPath).ReplaceLineEndings("\n") == prefs, "the preferences differ from the kept copy:\n" + prefs);
         Figures.Print("game.missions_completed", run.missionsCompleted, "missions");
         Figures.Print("game.game_seconds", Time.time, "s");
         Figures.Print("game.wall_seconds", wall.Elapsed.TotalSeconds, "s");

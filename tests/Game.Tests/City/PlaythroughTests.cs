@@ -8,8 +8,7 @@ namespace Game.Tests.City;
 /// <summary>
 /// The whole game in its short form (one race lap), from a clean data folder to the menu again, and what it
 /// leaves in the save file and the preferences against the kept copies (the bench's `scenario game` plays the
-/// long form against its own copies). The copies are of a Debug build: optimised code rounds some physics
-/// sums differently, and the best mission time, a float, moves with it.
+/// long form against its own copies).
 /// </summary>
 public sealed class PlaythroughTests : CityTest
 {
