@@ -69,8 +69,8 @@ public sealed class SoakScenario : ProfileScenario
             var car = ScriptedDriving.Car(manager);
             var lane = RaceBuilder.OffsetCircuit(race.waypointPath!, RaceBuilder.LaneOffset, "Soak Lane");
             var ai = ScriptedDriving.Autopilot(car, lane, 90f, RaceBuilder.PassDistance);
-            // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane, as a
-            // player would with the reset key.
+            // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane and
+            // mended, as a player would with the reset key and a repair station.
             int resets = 0, repairs = 0;
             var lastPlace = car.transform.position;
             float lastMoved = 0f;
@@ -98,6 +98,8 @@ public sealed class SoakScenario : ProfileScenario
                         var p = w[at].transform.position;
                         var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.Atan2(w[(at + 1) % w.Count].transform.position.X - p.X, w[(at + 1) % w.Count].transform.position.Z - p.Z), 0f, 0f);
                         ScriptedDriving.Place(car, p + new System.Numerics.Vector3(0f, 0.6f, 0f), q);
+                        // Whatever held it (bent wheels below the repair mark too) is mended with it.
+                        Repair(manager.player!);
                         resets++;
                         lastMoved = Time.time;
                     }
