@@ -86,13 +86,5 @@ public sealed class PoliceScenario : ProfileScenario
     }
 
     static MTRO_AI_Cop Cop(MTRO_Player player, Vector3 offset)
-    {
-        var template = PoliceCars.Template();
-        var go = Engine.Object.Instantiate(template.gameObject, player.transform.position + offset + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
-        Engine.Object.Destroy(template.gameObject);
-        var cop = go.GetComponent<MTRO_AI_Cop>()!;
-        MTRO_CopsManager.Instance!.allCops.Add(cop);
-        go.SetActive(true);
-        return cop;
-    }
+        => PoliceCars.Spawn(player.transform.position + offset + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
 }

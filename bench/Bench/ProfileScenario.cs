@@ -25,7 +25,7 @@ public abstract class ProfileScenario : IBenchmark
     /// <summary>Plays the scenario with the data folder pointed at <paramref name="folder"/>, which is empty.</summary>
     protected abstract void Play(string folder);
 
-    public void Run(string[] args)
+    public virtual void Run(string[] args)
     {
         string folder = Directory.CreateTempSubdirectory(Name + "-scenario").FullName;
         try

@@ -25,12 +25,7 @@ public abstract class MissionsScene : IDemoScene
     }
 
     protected static void Place(MTRO_GameplayManager manager, Vector3 position, Quaternion rotation, float speed = 0f)
-    {
-        var car = manager.player!.CarController;
-        VDYN.Transport(car, position, rotation);
-        var body = car.Rigid;
-        if (body && speed > 0f) body!.velocity = rotation * Vector3.UnitZ * speed;
-    }
+        => ScriptedDriving.Place(manager.player!.CarController, position, rotation, speed);
 
     /// <summary>The pose <paramref name="metres"/> before a marker, facing it.</summary>
     protected static (Vector3, Quaternion) Before(Transform target, Quaternion facing, float metres)

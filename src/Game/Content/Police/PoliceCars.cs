@@ -37,6 +37,19 @@ public static class PoliceCars
         return car;
     }
 
+    /// <summary>One police car from a new template at the pose, on the police's list, awake.</summary>
+    public static MTRO_AI_Cop Spawn(Vector3 position, Quaternion rotation)
+    {
+        var template = Template();
+        var go = Object.Instantiate(template.gameObject, position, rotation);
+        Object.Destroy(template.gameObject);
+        var cop = go.GetComponent<MTRO_AI_Cop>()!;
+        var cops = MTRO_CopsManager.Instance;
+        if (cops) cops!.allCops.Add(cop);
+        go.SetActive(true);
+        return cop;
+    }
+
     // Black paint with white front doors; the colour never changes when the car reappears.
     static void Livery(GameObject root, FLW_CarController car)
     {

@@ -44,29 +44,17 @@ public abstract class MissionTest : CityTest
 
     protected VDYN_CarController Car => manager.player!.CarController;
 
-    protected MTRO_Marker Marker<T>(int nth = 0) where T : AMTRO_Mission
-        => markers.allMarkers.Where(m => m.connectedMission is T).ElementAt(nth);
+    protected MTRO_Marker Marker<T>(int nth = 0) where T : AMTRO_Mission => ScriptedDriving.Marker<T>(markers, nth);
 
     protected T Mission<T>(int nth = 0) where T : AMTRO_Mission => (T)Marker<T>(nth).connectedMission!;
 
-    protected void Place(Vector3 position, Quaternion rotation, float speed = 0f)
-    {
-        VDYN.Transport(Car, position, rotation);
-        if (speed > 0f) Car.Rigid!.velocity = rotation * Vector3.UnitZ * speed;
-    }
+    protected void Place(Vector3 position, Quaternion rotation, float speed = 0f) => ScriptedDriving.Place(Car, position, rotation, speed);
 
     /// <summary>Transports the car into the marker; the offer opens on the next physics step.</summary>
-    protected void DriveInto(MTRO_Marker marker)
-    {
-        // From outside: a car already standing in the marker does not enter it.
-        Place(marker.transform.position + new Vector3(0f, 0.6f, 0f) - marker.transform.forward * 30f, marker.transform.rotation);
-        Run(0.1f);
-        Place(marker.transform.position + new Vector3(0f, 0.6f, 0f), marker.transform.rotation);
-        Run(0.1f);
-    }
+    protected void DriveInto(MTRO_Marker marker) => ScriptedDriving.DriveInto(rt, Car, marker);
 
     /// <summary>Lets the offer's countdown run out: three seconds of game time at a tenth of the speed.</summary>
-    protected void WaitForOffer() => rt.RunSeconds(31f, 0.1f);
+    protected void WaitForOffer() => ScriptedDriving.WaitForOffer(rt);
 
     /// <summary>Drives into the marker and lets the offer accept itself; the countdown to the start follows.</summary>
     protected void Enter(MTRO_Marker marker)
@@ -83,15 +71,7 @@ public abstract class MissionTest : CityTest
     }
 
     /// <summary>Through each gate of a checkpoint run in list order, at speed, a moment in each.</summary>
-    protected void DriveThroughGates(MTRO_MissionObjective_Checkpoint run)
-    {
-        foreach (var gate in run.checkpoints.ToList())
-        {
-            var t = gate.transform;
-            Place(t.position - t.forward * 3f + new Vector3(0f, 0.6f, 0f), t.rotation, 12f);
-            Run(0.5f);
-        }
-    }
+    protected void DriveThroughGates(MTRO_MissionObjective_Checkpoint run) => ScriptedDriving.HopThroughGates(rt, Car, run);
 
     protected string[] Events => Attribution.EventNames;
 
