@@ -56,6 +56,7 @@ public sealed class Playthrough
             Missions(manager);
             Bust(manager);
             WreckAndRepair(manager);
+            say($"free-roam time counted by the tasks: {GameLayer.TaskManager.Instance.GameTime:0.0} s");
             MTRO.MainMenu();
             Check(RunUntil(() => ActiveScene == GameScenes.MainMenu, 5f), "back to the menu from the city");
             rt.RunSeconds(1f, Dt);
@@ -99,7 +100,13 @@ public sealed class Playthrough
             && MTRO_GameplayManager.Instance!.gameState == MTRO_GameStates.GameState.Started && MTRO_GameplayManager.Instance.player, 10f);
         Check(started, "the drive button opens the city with the car");
         if (!started) return null;
-        rt.RunSeconds(1f, Dt);
+        // A coin on a scripted route is taken or missed by centimetres, which the physics does not repeat once
+        // cars have touched; the kept copies hold what the missions, the bust and the repair leave.
+        foreach (var coin in Object.FindObjectsByType<GameLayer.AddMoneyPrefab>(FindObjectsInactive.Exclude, FindObjectsSortMode.None))
+            coin.gameObject.SetActive(false);
+        // Half a minute standing in the city first, so the task list's one-minute exploring task is plainly done
+        // by the end and not decided by how long the scripted driving happened to take.
+        rt.RunSeconds(30f, Dt);
         return MTRO_GameplayManager.Instance!;
     }
 
