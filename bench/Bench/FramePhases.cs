@@ -12,7 +12,9 @@ public sealed class FramePhases
 {
     readonly Stopwatch clock = Stopwatch.StartNew();
     double mark, fixedScripts, physics, frameScripts, frameStart, total;
+    long bmark, bFixed, bPhysics, bFrame, bTotal, bStart;
     int frames, steps;
+    static long Bytes => GC.GetAllocatedBytesForCurrentThread();
 
     public static FramePhases Install(Runtime rt)
     {
@@ -27,7 +29,7 @@ public sealed class FramePhases
     double Now => clock.Elapsed.TotalMilliseconds;
 
     /// <summary>Forgets what was measured (after a warm-up).</summary>
-    public void Reset() { fixedScripts = physics = frameScripts = total = 0; frames = steps = 0; }
+    public void Reset() { fixedScripts = physics = frameScripts = total = 0; bFixed = bPhysics = bFrame = bTotal = 0; frames = steps = 0; }
 
     public void Print(string prefix)
     {
@@ -37,6 +39,10 @@ public sealed class FramePhases
         Figures.Print(prefix + "frame_scripts_ms", frameScripts / n, "ms");
         Figures.Print(prefix + "rest_ms", (total - fixedScripts - physics - frameScripts) / n, "ms");
         Figures.Print(prefix + "steps_per_frame", steps / (double)n, "steps");
+        Figures.Print(prefix + "fixed_scripts_bytes", bFixed / (double)n, "B");
+        Figures.Print(prefix + "physics_bytes", bPhysics / (double)n, "B");
+        Figures.Print(prefix + "frame_scripts_bytes", bFrame / (double)n, "B");
+        Figures.Print(prefix + "rest_bytes", (bTotal - bFixed - bPhysics - bFrame) / (double)n, "B");
     }
 
     sealed class Marker(FramePhases p, int order, int role) : RuntimeModule
@@ -47,21 +53,25 @@ public sealed class FramePhases
         {
             if (role != 0) return;
             double now = p.Now;
-            if (p.frameStart > 0) { p.total += now - p.frameStart; p.frames++; }
+            long b = Bytes;
+            if (p.frameStart > 0) { p.total += now - p.frameStart; p.bTotal += b - p.bStart; p.frames++; }
             p.frameStart = p.mark = now;
+            p.bStart = p.bmark = b;
         }
 
         protected internal override void FixedStep(float dt)
         {
             double now = p.Now;
+            long b = Bytes;
             switch (role)
             {
-                case 0: p.fixedScripts += now - p.mark; break;   // from the step's start: its FixedUpdates
+                case 0: p.fixedScripts += now - p.mark; p.bFixed += b - p.bmark; break;   // from the step's start: its FixedUpdates
                 case 1: p.mark = now; break;
-                case 2: p.physics += now - p.mark; break;
+                case 2: p.physics += now - p.mark; p.bPhysics += b - p.bmark; break;
                 case 3: p.steps++; break;
             }
             p.mark = now;
+            p.bmark = b;
         }
 
         // Updates end at AfterUpdate; invokes, routines and late updates follow until LateFrame.
@@ -69,13 +79,18 @@ public sealed class FramePhases
         {
             if (role != 3) return;
             double now = p.Now;
+            long b = Bytes;
             p.frameScripts += now - p.mark;
+            p.bFrame += b - p.bmark;
             p.mark = now;
+            p.bmark = b;
         }
 
         protected internal override void LateFrame()
         {
-            if (role == 3) p.frameScripts += p.Now - p.mark;
+            if (role != 3) return;
+            p.frameScripts += p.Now - p.mark;
+            p.bFrame += Bytes - p.bmark;
         }
     }
 }

@@ -50,7 +50,6 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     /// <summary>Below this many copies of one mesh and material, objects are drawn one by one (each with its own nearest lights).</summary>
     const int InstancingThreshold = 8;
     readonly Vector4[] planes = new Vector4[6];
-    readonly BlendedOrder blendedOrder = new();
     readonly Stopwatch drawClock = new();
     Vector3 camPos;
 
@@ -77,14 +76,12 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
         public float Distance;
     }
 
-    sealed class BlendedOrder : IComparer<Blended>
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    static readonly Comparison<Blended> BlendedOrder = static (a, b) =>
     {
-        public int Compare(Blended a, Blended b)
-        {
-            int o = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
-            return o != 0 ? o : b.Distance.CompareTo(a.Distance);
-        }
-    }
+        int o = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+        return o != 0 ? o : b.Distance.CompareTo(a.Distance);
+    };
 
     /// <summary>Draw many copies of one mesh and material in one call.</summary>
     public bool Instancing { get; set; } = true;
@@ -725,7 +722,7 @@ public sealed unsafe class DesktopRenderer : RuntimeModule
     void DrawBlended()
     {
         if (blended.Count == 0) return;
-        blended.Sort(blendedOrder);
+        blended.Sort(BlendedOrder);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BlendKind current = BlendKind.Opaque;

@@ -36,6 +36,8 @@ internal sealed class GpuMeshes : IDisposable
     readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     Vector3[] normalScratch = Array.Empty<Vector3>();
     int[] mapScratch = Array.Empty<int>();
+    /// <summary>A chunk's source vertices as they are taken; kept, so an upload grows no list of its own.</summary>
+    readonly List<int> remap = new();
     int frame;
 
     public int Uploads { get; private set; }
@@ -88,7 +90,7 @@ internal sealed class GpuMeshes : IDisposable
             {
                 // Take triangles until the chunk would pass the vertex limit.
                 Array.Fill(mapScratch, -1, 0, vc);
-                var remap = new List<int>();
+                remap.Clear();
                 int end = start;
                 while (end + 2 < tris.Length)
                 {

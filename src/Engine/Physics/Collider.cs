@@ -20,9 +20,9 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal RigidBody? staticBody;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
     /// <summary>Shapes kept from the last time the collider left the world, for its return (a pooled car comes back every few seconds).</summary>
-    internal readonly List<RigidBodyShape> spareShapes = new();
+    internal List<RigidBodyShape> spareShapes = new();
     internal Vector3 spareScale;
     internal bool spareForBody;
     internal int cachedPoseVersion = -1;

@@ -101,8 +101,9 @@ public sealed partial class PhysicsWorld
         if (!keepShapes || !c.ReusesShapes) c.spareShapes.Clear();
         else if (c.shapes.Count > 0)
         {
+            // The lists trade places: nothing is copied, so a collider switched off and on allocates nothing.
             c.spareShapes.Clear();
-            c.spareShapes.AddRange(c.shapes);
+            (c.shapes, c.spareShapes) = (c.spareShapes, c.shapes);
             c.spareScale = c.cachedScale;
             c.spareForBody = forBody;
         }
@@ -115,10 +116,20 @@ public sealed partial class PhysicsWorld
         shapeBuffer.Clear();
         var scale = Collider.Abs(c.transform.lossyScale);
         c.cachedScale = scale;
-        if (c.spareShapes.Count > 0 && c.spareForBody == forBody && Near(scale, c.spareScale)) shapeBuffer.AddRange(c.spareShapes);
-        else c.CreateShapes(shapeBuffer, scale, forBody);
+        bool reuse = c.spareShapes.Count > 0 && c.spareForBody == forBody && Near(scale, c.spareScale);
+        if (reuse && c.shapes.Count == 0)
+        {
+            // Traded back as they were kept.
+            (c.shapes, c.spareShapes) = (c.spareShapes, c.shapes);
+            shapeBuffer.AddRange(c.shapes);
+        }
+        else
+        {
+            if (reuse) shapeBuffer.AddRange(c.spareShapes);
+            else c.CreateShapes(shapeBuffer, scale, forBody);
+            c.shapes.AddRange(shapeBuffer);
+        }
         c.spareShapes.Clear();
-        c.shapes.AddRange(shapeBuffer);
         // One at a time: the batch call walks its argument as an interface, which costs an enumerator.
         foreach (var s in shapeBuffer) owner.AddShape(s, MassInertiaUpdateMode.Preserve);
         foreach (var s in shapeBuffer) shapeOwners[s.ShapeId] = c;

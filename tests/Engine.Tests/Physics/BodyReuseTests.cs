@@ -36,6 +36,34 @@ public class BodyReuseTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_static_trigger_switched_off_and_on_again_is_seen_only_while_on_and_at_its_size_after_a_resize_while_off()
+    {
+        var go = new GameObject("Signal trigger");
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        bool Seen(float x) => Physics.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out var h, 10f, ~0, QueryTriggerInteraction.Collide) && ReferenceEquals(h.collider, box);
+        // Several rounds: the kept shapes go back and forth between being kept and being in the world.
+        for (int round = 0; round < 3; round++)
+        {
+            Steps(1);
+            Assert.True(Seen(0f), $"round {round}");
+            box.enabled = false;
+            Steps(1);
+            Assert.False(Seen(0f), $"round {round}");
+            box.enabled = true;
+        }
+        box.enabled = false;
+        box.size = new Vector3(6, 1, 1);
+        box.enabled = true;
+        Steps(1);
+        Assert.True(Seen(2.5f));
+        box.enabled = false;
+        box.enabled = true;
+        Steps(1);
+        Assert.True(Seen(2.5f));
+    }
+
+    [Fact]
     public void A_box_resized_while_hidden_comes_back_at_its_new_size_and_kinematic_stays_kinematic()
     {
         var rb = Box("Box", new Vector3(0, 0, 0), Vector3.One, 10f);
