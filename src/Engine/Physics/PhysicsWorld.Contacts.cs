@@ -26,6 +26,33 @@ public sealed partial class PhysicsWorld
         while (contactPool.Count + contactList.Count < pairs) contactPool.Push(new ContactPair());
         contactMap.EnsureCapacity(pairs);
         if (contactList.Capacity < pairs) contactList.Capacity = pairs;
+        StockSolveOrder(4 * bodies.Count + 64);
+        if (contactOrder.Length < 4 * bodies.Count + 64) contactOrder = new ContactOrder[4 * bodies.Count + 64];
+    }
+
+    // The fixed solve order sorts Jitter's contacts and constraints into its own lists each step; they are
+    // grown here, as bodies come, so a step with more contacts than any before does not allocate.
+    (object list, System.Reflection.PropertyInfo capacity)[]? solveLists;
+    object? islandLookup;
+
+    void StockSolveOrder(int size)
+    {
+        if (solveLists is null)
+        {
+            const System.Reflection.BindingFlags Inst = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+            var found = new List<(object, System.Reflection.PropertyInfo)>();
+            foreach (var name in new[] { "sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges" })
+            {
+                var list = typeof(Jitter2.World).GetField(name, Inst)?.GetValue(world);
+                var cap = list?.GetType().GetProperty("Capacity");
+                if (list is not null && cap is not null) found.Add((list, cap));
+            }
+            solveLists = found.ToArray();
+            islandLookup = typeof(Jitter2.World).GetField("handleToIsland", Inst)?.GetValue(world);
+        }
+        foreach (var (list, cap) in solveLists)
+            if ((int)cap.GetValue(list)! < size) cap.SetValue(list, size);
+        islandLookup?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(islandLookup, [size]);
     }
 
     static long PairKey(Collider a, Collider b)
@@ -83,10 +110,10 @@ public sealed partial class PhysicsWorld
     {
         substepIndex++;
         var span = world.RawData.ActiveContacts;
-        for (int i = 0; i < span.Length; i++)
+        int n = SortContacts(span);
+        for (int k = 0; k < n; k++)
         {
-            ref ContactData cd = ref span[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            ref ContactData cd = ref span[contactOrder[k].index];
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             var pair = GetContactPair(c1, c2);
             bool c1IsA = ReferenceEquals(pair.a, c1);
@@ -108,6 +135,34 @@ public sealed partial class PhysicsWorld
             if ((mask & ContactData.MaskContact2) != 0) AddContact(pair, c1IsA, p1, ref cd.Contact2);
             if ((mask & ContactData.MaskContact3) != 0) AddContact(pair, c1IsA, p1, ref cd.Contact3);
         }
+    }
+
+    // Jitter makes its contacts in the order of a hash set seeded per process, so the impulse sums and the
+    // order pairs are first seen are taken in the order of the shape ids instead: runs then repeat exactly.
+    struct ContactOrder
+    {
+        public ulong key1, key2;
+        public int index;
+    }
+
+    // Sorted through a span with a kept delegate: the IComparer overloads make a delegate on every call.
+    static readonly Comparison<ContactOrder> ByShapeIds = (x, y) => x.key1 != y.key1 ? x.key1.CompareTo(y.key1) : x.key2.CompareTo(y.key2);
+
+    ContactOrder[] contactOrder = new ContactOrder[64];
+
+    /// <summary>The touching contacts of the span, by shape ids, into contactOrder; returns how many.</summary>
+    int SortContacts(Span<ContactData> span)
+    {
+        if (contactOrder.Length < span.Length) contactOrder = new ContactOrder[Math.Max(span.Length, contactOrder.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref ContactData cd = ref span[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            contactOrder[n++] = new ContactOrder { key1 = cd.Key.Key1, key2 = cd.Key.Key2, index = i };
+        }
+        if (n > 1) contactOrder.AsSpan(0, n).Sort(ByShapeIds);
+        return n;
     }
 
     static void AddContact(ContactPair pair, bool body1IsA, JVector body1Position, ref ContactData.Contact c)
@@ -154,13 +209,26 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    void DispatchTriggers() => Dispatch(triggerList, triggerMap, triggerPool);
+    int triggersKept, contactsKept;
 
-    void DispatchCollisions() => Dispatch(contactList, contactMap, contactPool);
+    void DispatchTriggers() => triggersKept = Dispatch(triggerList, triggerMap, triggerPool, triggersKept);
 
-    /// <summary>Enter on a pair's first step, stay while it is seen, exit when it is not (or a side left).</summary>
-    void Dispatch<T>(List<T> list, Dictionary<long, T> map, Stack<T> pool) where T : PhysicsPair
+    void DispatchCollisions() => contactsKept = Dispatch(contactList, contactMap, contactPool, contactsKept);
+
+    static class PairOrder<T> where T : PhysicsPair
     {
+        public static readonly Comparison<T> ByColliders = (x, y) => PairKey(x.a, x.b).CompareTo(PairKey(y.a, y.b));
+    }
+
+    /// <summary>
+    /// Enter on a pair's first step, stay while it is seen, exit when it is not (or a side left). Pairs new since
+    /// the last call (from `kept` on) are put in the order of their colliders first, since the broad phase finds
+    /// them in an order that changes from process to process. Returns how many pairs stay.
+    /// </summary>
+    int Dispatch<T>(List<T> list, Dictionary<long, T> map, Stack<T> pool, int kept) where T : PhysicsPair
+    {
+        if (kept < 0 || kept > list.Count) kept = 0;
+        if (list.Count - kept > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[kept..].Sort(PairOrder<T>.ByColliders);
         int w = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -186,6 +254,7 @@ public sealed partial class PhysicsWorld
             }
         }
         list.RemoveRange(w, list.Count - w);
+        return w;
     }
 
     // Each side hears about the other on its collider's object, and on its body's object when that differs.

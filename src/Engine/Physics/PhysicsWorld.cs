@@ -71,6 +71,9 @@ public sealed partial class PhysicsWorld : RuntimeModule, IPoseListener
     {
         world = new World();
         world.SubstepCount = 2;
+        // Contacts solved in a fixed order: the default order follows a per-process hash seed, so a run with a
+        // collision would not repeat from one start of the game to the next.
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         world.Gravity = new JVector(0f, -9.81f, 0f);
         Array.Fill(layerMasks, ~0);
         world.BroadPhaseFilter = new LayerFilter(this);

@@ -79,6 +79,8 @@ public static class GoldenReplay
 
     static void Enter(MissionRun run, AMTRO_Mission mission)
     {
+        // The race draws its start slots: the replay must find the racers where the recording had them.
+        Engine.Random.InitState(35);
         run.Enter(mission);
         if (mission is MTRO_MissionObjective_Race race)
             foreach (var p in race.racePositioners)
