@@ -120,6 +120,51 @@ public class ContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_ram_of_several_shapes_into_sleeping_boxes_repeats_bit_for_bit_in_a_new_world()
+    {
+        // Far boxes made first shift where the scene's shapes sit in the broad phase, so it meets the pairs in
+        // another order (as a new process does with its own hash seed); what the ram hits must not depend on that.
+        static string Run(int farBoxes)
+        {
+            using var r = new Runtime();
+            for (int i = 0; i < farBoxes; i++) StaticBox("Far" + i, new Vector3(500f + 3f * i, 0f, 500f), Vector3.One);
+            Ground();
+            var boxes = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++) boxes.Add(Box("B" + i, new Vector3(4f + i / 4 * 1.05f, 0.5f, (i % 4 - 1.5f) * 1.05f), Vector3.One, 20f));
+            for (int i = 0; i < 6; i++) StaticBox("Zone" + i, new Vector3(2.5f, 0.8f, (i - 2.5f) * 0.5f), new Vector3(0.5f, 1f, 0.4f), trigger: true);
+            var ram = Box("Ram", new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1f, 1.2f), 800f);
+            for (int k = -1; k <= 1; k += 2)
+            {
+                var side = new GameObject("Side" + k);
+                side.transform.SetParent(ram.transform, false);
+                side.transform.localPosition = new Vector3(0.3f, 0f, k * 1.1f);
+                side.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.8f, 1f);
+            }
+            var log = ram.gameObject.AddComponent<ContactLog>();
+            r.RunFrames(100, Dt);
+            Assert.All(boxes, b => Assert.True(b.IsSleeping(), b.name + " asleep before the hit"));
+            ram.velocity = new Vector3(12f, 0f, 0f);
+            var bits = new System.Text.StringBuilder();
+            for (int f = 0; f < 60; f++)
+            {
+                r.RunFrames(1, Dt);
+                foreach (var b in boxes.Append(ram))
+                    bits.Append(BitConverter.SingleToInt32Bits(b.position.X)).Append(BitConverter.SingleToInt32Bits(b.position.Z))
+                        .Append(BitConverter.SingleToInt32Bits(b.rotation.Y)).Append(' ');
+            }
+            foreach (var j in log.impulses) bits.Append(BitConverter.SingleToInt32Bits(j.X)).Append(' ');
+            bits.AppendJoin(',', log.events.Where(e => !e.Contains("Stay")));
+            Assert.Contains("TriggerEnter:Zone5", log.events);
+            Assert.Contains(boxes, b => b.position.X > 8f);
+            return bits.ToString();
+        }
+        rt.Dispose();
+        var first = Run(0);
+        Assert.Equal(first, Run(3));
+        Assert.Equal(first, Run(10));
+    }
+
+    [Fact]
     public void Trigger_fires_enter_once_stay_each_step_exit_once_and_does_not_push()
     {
         Ground(-20f);
