@@ -560,7 +560,10 @@ public class VDYN_Damage : VDYN_Component
 
     void PollStep()
     {
-        if (!job.running || !job.Done) return;
+        if (!job.running) return;
+        // Each mesh lands in the frame after it was queued, however fast the worker was: a dent that moves the
+        // wheels one frame sooner or later would make the same drive end elsewhere from run to run.
+        job.WaitDone();
         if (job.fault is not null) { var e = job.fault; EndStep(); Debug.LogException(e, this); return; }
         if (Cancelled) { EndStep(); return; }
         try
@@ -606,6 +609,12 @@ public class VDYN_Damage : VDYN_Component
         volatile bool done;
 
         public bool Done => done;
+
+        public void WaitDone()
+        {
+            var spin = new SpinWait();
+            while (!done) spin.SpinOnce();
+        }
 
         public void Queue()
         {
