@@ -38,7 +38,7 @@ public sealed class DamageBenchmark : IBenchmark
         scene.mutlithreadingSupported = false;
         Figures.Print("damage.body_vertices", BodyVertices(densest), "");
         Figures.Print("damage.meshes", damage.meshFilters.Length, "");
-        // The first hit builds each mesh's octree; the apply worker figure runs until every worker result is written.
+        // The first hit builds each mesh's octree; the apply worker figure runs frames until every worker result is written.
 
         const int idle = 500;
         long bytes = Figures.AllocatedBy(() => rt.RunFrames(idle, Dt));
@@ -66,7 +66,7 @@ public sealed class DamageBenchmark : IBenchmark
             damage.TakeDamage(new ContactPoint { point = Nose(i + 2) }, 0.6f);
             sw.Restart();
             damage.CheckDamage();
-            while (damage.runningRoutines > 0) rt.Context.Pump();
+            while (damage.runningRoutines > 0) rt.RunFrames(1, Dt);
             worker += sw.Elapsed.TotalMilliseconds;
 
             damage.repairNow = true;
