@@ -26,9 +26,17 @@ public sealed partial class PhysicsWorld
         while (contactPool.Count + contactList.Count < pairs) contactPool.Push(new ContactPair());
         contactMap.EnsureCapacity(pairs);
         if (contactList.Capacity < pairs) contactList.Capacity = pairs;
-        StockSolveOrder(4 * bodies.Count + 64);
-        if (contactOrder.Length < 4 * bodies.Count + 64) contactOrder = new ContactOrder[4 * bodies.Count + 64];
+        // Room for about four contacts a body, doubled when short so a city of bodies is stocked a few times only.
+        int contacts = 4 * bodies.Count + 64;
+        if (contacts > stockedContacts)
+        {
+            stockedContacts = Math.Max(contacts, 2 * stockedContacts);
+            StockSolveOrder(stockedContacts);
+            if (contactOrder.Length < stockedContacts) contactOrder = new ContactOrder[stockedContacts];
+        }
     }
+
+    int stockedContacts;
 
     // The fixed solve order sorts Jitter's contacts and constraints into its own lists each step; they are
     // grown here, as bodies come, so a step with more contacts than any before does not allocate.
