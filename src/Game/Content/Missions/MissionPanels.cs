@@ -5,8 +5,8 @@ using GameLayer;
 namespace Game.Content;
 
 /// <summary>
-/// The mission offer, the failure panel, the win panel's and the wrecked panel's buttons, and the mission's
-/// time-left line, on the gameplay display.
+/// The mission offer, the failure panel, and the win panel's and the wrecked panel's buttons, on the gameplay
+/// display (its own boxes show the mission's time left and progress).
 /// </summary>
 public static class MissionPanels
 {
@@ -23,16 +23,6 @@ public static class MissionPanels
         ui.FailPanel_ = Fail(root);
         WinButtons(ui);
         WreckedButtons(ui);
-        var hud = root.gameObject.AddComponent<MissionHud>();
-        hud.timeLeftText = UIBuilder.Text(root, "Time Left", "", 44, Accent, TextAnchor.MiddleCenter, new Vector2(520, 56));
-        hud.timeLeftText.fontStyle = FontStyle.Bold;
-        var rt = hud.timeLeftText.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = new Vector2(0, -40);
-        hud.progressText = UIBuilder.Text(root, "Progress", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(520, 40));
-        var pr = hud.progressText.rectTransform;
-        pr.anchorMin = pr.anchorMax = new Vector2(0.5f, 1f);
-        pr.anchoredPosition = new Vector2(0, -86);
     }
 
     static GameObject Box(Transform root, string name, string heading, Vector2 size, out Transform box)
