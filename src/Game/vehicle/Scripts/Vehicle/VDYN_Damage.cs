@@ -560,7 +560,11 @@ public class VDYN_Damage : VDYN_Component
 
     void PollStep()
     {
-        if (!job.running || !job.Done) return;
+        if (!job.running) return;
+        // Each mesh lands on the frame after it was queued, however busy the pool is: the wheels move when the
+        // step finishes, and a finish that hung on the worker's timing would make a run unrepeatable.
+        var spin = new SpinWait();
+        while (!job.Done) spin.SpinOnce();
         if (job.fault is not null) { var e = job.fault; EndStep(); Debug.LogException(e, this); return; }
         if (Cancelled) { EndStep(); return; }
         try
