@@ -21,6 +21,14 @@ public sealed class GoldenScenario : ProfileScenario
         return m && m!.player ? m.player!.damage.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : "-";
     }
 
+    // The pursuit target's damage, the mission's progress.
+    static string TargetDamage()
+    {
+        var m = City.MTRO_GameplayManager.Instance;
+        return m && m!.currentMission is City.MTRO_MissionObjective_Pursuit p && p.pursuitVehicle
+            ? p.pursuitVehicle!.damage.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : "-";
+    }
+
     public override void Run(string[] args)
     {
         this.args = args;
@@ -52,7 +60,7 @@ public sealed class GoldenScenario : ProfileScenario
             var r = GoldenReplay.Run(rt, manager, kind, dump is null ? null : c =>
             {
                 var b = c.Rigid!;
-                dump.WriteLine(FormattableString.Invariant($"{Time.frameCount} {b.position.X:R} {b.position.Y:R} {b.position.Z:R} {b.rotation.Y:R} {b.velocity.Z:R} dmg {MTRO_GameplayManagerDamage()}"));
+                dump.WriteLine(FormattableString.Invariant($"{Time.frameCount} {b.position.X:R} {b.position.Y:R} {b.position.Z:R} {b.rotation.Y:R} {b.velocity.Z:R} dmg {MTRO_GameplayManagerDamage()} target {TargetDamage()}"));
             });
             Console.WriteLine($"golden {kind}: recorded {r.recorded}, replayed {r.replayed}, hash {r.hash} over {r.steps} steps");
         }

@@ -150,11 +150,23 @@ internal sealed class MissionsFailScene : MissionsScene
     }
 }
 
-/// <summary>A pursuit under way: the target car driving off along its route, its damage on the display.</summary>
+/// <summary>A pursuit under way: the target car driving off along its route, the player's car after it, its damage on the display.</summary>
 internal sealed class MissionsPursuitScene : MissionsScene
 {
     public override string Name => "missions-pursuit";
 
     protected override IEnumerator Stage(MTRO_GameplayManager manager, CityMissions.Placed placed)
-        => Enter<MTRO_MissionObjective_Pursuit>(manager, placed, _ => { });
+    {
+        MTRO_MissionObjective_Pursuit? pursuit = null;
+        yield return Enter<MTRO_MissionObjective_Pursuit>(manager, placed, p => pursuit = p);
+        var car = manager.player!.CarController;
+        while (!car.canControl) yield return null;
+        var chase = new ChaseDriver(car, pursuit!.pursuitVehicle!, pursuit.waypointPath!);
+        while (manager.OnMission)
+        {
+            chase.Drive();
+            yield return null;
+        }
+        chase.Release();
+    }
 }
