@@ -48,21 +48,14 @@ public sealed class GoldenScenario : ProfileScenario
         }
         foreach (var kind in kinds)
         {
-            City.MTRO_SaveGameManager.Forget();
-            Engine.Storage.PlayerPrefs.DeleteAll();
-            using var rt = new Runtime();
-            Engine.Random.InitState(35);
-            Time.fixedDeltaTime = Dt;
-            var manager = GameplaySceneBuilder.Build();
-            rt.RunSeconds(0.3f, Dt);
             int d = Array.IndexOf(args, "--dump");
             using var dump = d >= 0 && d + 1 < args.Length ? new StreamWriter(args[d + 1] + "." + kind) : null;
-            var r = GoldenReplay.Run(rt, manager, kind, dump is null ? null : c =>
+            var r = GoldenReplay.Run(kind, dump is null ? null : c =>
             {
                 var b = c.Rigid!;
                 dump.WriteLine(FormattableString.Invariant($"{Time.frameCount} {b.position.X:R} {b.position.Y:R} {b.position.Z:R} {b.rotation.Y:R} {b.velocity.Z:R} dmg {MTRO_GameplayManagerDamage()} target {TargetDamage()}"));
             });
-            Console.WriteLine($"golden {kind}: recorded {r.recorded}, replayed {r.replayed}, hash {r.hash} over {r.steps} steps");
+            Console.WriteLine($"golden {kind}: recorded {r.recorded} (hash {r.recordedHash}), replayed {r.replayed}, hash {r.hash} over {r.steps} steps");
         }
     }
 }

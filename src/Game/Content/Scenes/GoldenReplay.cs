@@ -10,7 +10,8 @@ namespace Game.Content;
 /// </summary>
 public static class GoldenReplay
 {
-    public readonly record struct Result(MissionRun.Outcome recorded, MissionRun.Outcome replayed, string hash, int steps);
+    /// <summary>The outcomes, the replay's pose hash over its steps, and the recording's own pose hash.</summary>
+    public readonly record struct Result(MissionRun.Outcome recorded, MissionRun.Outcome replayed, string hash, int steps, string recordedHash);
 
     /// <summary>FNV-1a over the bits of the body's position and rotation, one pose per physics step.</summary>
     public sealed class PoseHash
@@ -50,32 +51,73 @@ public static class GoldenReplay
         };
     }
 
-    /// <summary>Records the kind's mission played by the autopilot, then replays the recording from a new entry.</summary>
-    public static Result Run(Runtime rt, MTRO_GameplayManager manager, string kind, Action<VDYN_CarController>? eachStep = null)
+    /// <summary>
+    /// The gameplay scene as a fresh start has it: a clean profile, the seeded random source, the settings as
+    /// they were when first asked, built and run past its countdown.
+    /// </summary>
+    public static (Runtime rt, MTRO_GameplayManager manager) FreshScene(ref string? settings)
     {
-        var mission = Of(kind);
-        var run = new MissionRun(rt, manager);
-        var recorder = manager.player!.CarController.GetComponentInChildren<VDYN_Recorder>(true)!;
-
-        Enter(run, mission);
-        run.Step = eachStep;
-        recorder.Record();
-        var recorded = run.Play(900f);
-        recorder.Record();
-        var clip = recorder.recorded!;
-
-        var display = MTRO_UI_Manager.Instance!;
-        if (display.WinPanel) display.WinPanel!.SetActive(false);
-        if (display.FailPanel_) display.FailPanel_!.SetActive(false);
-        rt.RunSeconds(5.5f, ScriptedDriving.Dt);
-        Enter(run, mission);
-        var hash = new PoseHash();
-        run.Step = c => { hash.Add(c); eachStep?.Invoke(c); };
-        recorder.Play(clip);
-        var replayed = run.Play(900f, drive: false);
-        run.Step = null;
-        return new Result(recorded, replayed, hash.ToString(), hash.steps);
+        MTRO_SaveGameManager.Forget();
+        MTRO_SaveGameManager.saveData = new MTRO_SaveData();
+        Engine.Storage.PlayerPrefs.DeleteAll();
+        var s = MTRO_Settings.Instance;
+        if (s)
+        {
+            if (settings is null) settings = JsonUtility.ToJson(s);
+            else JsonUtility.FromJsonOverwrite(settings, s!);
+        }
+        var rt = new Runtime();
+        Engine.Random.InitState(35);
+        Time.fixedDeltaTime = ScriptedDriving.Dt;
+        Time.timeScale = 1f;
+        var manager = GameplaySceneBuilder.Build();
+        rt.RunSeconds(0.3f, ScriptedDriving.Dt);
+        return (rt, manager);
     }
+
+    /// <summary>
+    /// Records the kind's mission played by scripted driving in a fresh scene, then replays the recording in
+    /// another fresh scene from the same entry, so the replay starts where the recording did, bit for bit.
+    /// </summary>
+    public static Result Run(string kind, Action<VDYN_CarController>? eachStep = null)
+    {
+        string? settings = null;
+        MissionRun.Outcome recorded;
+        VDYN_Recorder.RecordedClip clip;
+        var recordedHash = new PoseHash();
+        var (rt, manager) = FreshScene(ref settings);
+        try
+        {
+            var mission = Of(kind);
+            var run = new MissionRun(rt, manager) { chaseByDriving = true };
+            var recorder = Recorder(manager);
+            Enter(run, mission);
+            run.Step = c => { recordedHash.Add(c); eachStep?.Invoke(c); };
+            recorder.Record();
+            recorded = run.Play(900f);
+            recorder.Record();
+            clip = recorder.recorded!;
+        }
+        finally { rt.Dispose(); }
+
+        var hash = new PoseHash();
+        MissionRun.Outcome replayed;
+        (rt, manager) = FreshScene(ref settings);
+        try
+        {
+            var mission = Of(kind);
+            var run = new MissionRun(rt, manager);
+            Enter(run, mission);
+            run.Step = c => { hash.Add(c); eachStep?.Invoke(c); };
+            Recorder(manager).Play(clip);
+            replayed = run.Play(900f, drive: false);
+        }
+        finally { rt.Dispose(); }
+        return new Result(recorded, replayed, hash.ToString(), hash.steps, recordedHash.ToString());
+    }
+
+    static VDYN_Recorder Recorder(MTRO_GameplayManager manager)
+        => manager.player!.CarController.GetComponentInChildren<VDYN_Recorder>(true)!;
 
     static void Enter(MissionRun run, AMTRO_Mission mission)
     {

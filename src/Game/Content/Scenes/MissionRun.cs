@@ -23,6 +23,12 @@ public sealed class MissionRun
     }
 
     VDYN_CarController Car => ScriptedDriving.Car(manager);
+
+    /// <summary>
+    /// Whether the pursuit is driven through the car's own inputs (a recording can repeat it) rather than won by
+    /// placed rams (quicker and sure, for runs that only need the mission done).
+    /// </summary>
+    public bool chaseByDriving;
     /// <summary>Called once a frame while a mission plays.</summary>
     public Action<VDYN_CarController>? Step;
 
@@ -38,9 +44,12 @@ public sealed class MissionRun
     public Outcome Play(float seconds = 600f, bool drive = true)
     {
         var mission = manager.currentMission!;
-        if (drive && mission is MTRO_MissionObjective_Pursuit) return RamDown(seconds);
+        if (drive && mission is MTRO_MissionObjective_Pursuit && !chaseByDriving) return RamDown(seconds);
         var car = Car;
-        if (drive) ScriptedDriving.Autopilot(car, Route(mission), Pace(mission), mission is MTRO_MissionObjective_Race ? RaceBuilder.PassDistance : 8);
+        ChaseDriver? chase = null;
+        if (drive && mission is MTRO_MissionObjective_Pursuit pursuit)
+            chase = new ChaseDriver(car, pursuit.pursuitVehicle!, pursuit.waypointPath!);
+        else if (drive) ScriptedDriving.Autopilot(car, Route(mission), Pace(mission), mission is MTRO_MissionObjective_Race ? RaceBuilder.PassDistance : 8);
         bool ended = false;
         void OnEnd() => ended = true;
         MTRO_Events.OnMissionCompleted += OnEnd;
@@ -48,6 +57,7 @@ public sealed class MissionRun
         {
             ScriptedDriving.RunUntil(rt, () =>
             {
+                chase?.Drive();
                 Step?.Invoke(car);
                 return ended;
             }, seconds);
@@ -55,7 +65,8 @@ public sealed class MissionRun
         finally
         {
             MTRO_Events.OnMissionCompleted -= OnEnd;
-            if (drive) ScriptedDriving.ReleaseAutopilot(car);
+            if (chase is not null) chase.Release();
+            else if (drive) ScriptedDriving.ReleaseAutopilot(car);
         }
         return Result;
     }
