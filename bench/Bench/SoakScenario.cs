@@ -41,6 +41,17 @@ public sealed class SoakScenario : ProfileScenario
         player.damage = 0f;
     }
 
+    /// <summary>Stands the car on the lane's waypoint, facing the next one.</summary>
+    static void PutOnLane(Vehicle.VDYN_CarController car, Vehicle.VDYN_AIWaypointsContainer lane, int waypoint)
+    {
+        var w = lane.waypoints;
+        int at = waypoint % w.Count;
+        var p = w[at].transform.position;
+        var next = w[(at + 1) % w.Count].transform.position;
+        var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.Atan2(next.X - p.X, next.Z - p.Z), 0f, 0f);
+        ScriptedDriving.Place(car, p + new System.Numerics.Vector3(0f, 0.6f, 0f), q);
+    }
+
     /// <summary>Fills a tank near empty, as a player would at a gas station; true when it did.</summary>
     static bool Refuel(Vehicle.VDYN_CarController car)
     {
@@ -62,7 +73,15 @@ public sealed class SoakScenario : ProfileScenario
     static string StallState(Vehicle.VDYN_CarController car, Vehicle.VDYN_AI ai)
     {
         var engine = car.Engine;
-        return FormattableString.Invariant($"stall at {Time.time:0}s: waypoint {ai.currentWaypointIndex} lap {ai.lap}, ai throttle {ai.throttleInput:0.00} brake {ai.brakeInput:0.00} handbrake {ai.handbrakeInput:0.00} steer {ai.steerInput:0.00} reversing {ai.reversingNow}, brake zone {(ai.brakeZone ? ai.brakeZone!.name : "-")}, car control {car.canControl} gear {car.currentGear} rpm {car.engineRPM:0} engine {(engine ? (engine!.engineRunning ? "running" : engine.engineStarting ? "starting" : "stopped") : "-")}, fuel {Fuel(car):0.0} l");
+        var from = car.transform.position;
+        string nearest = "-";
+        float best = float.MaxValue;
+        foreach (var other in Engine.Object.FindObjectsByType<Traffic.FLW_CarController>(FindObjectsInactive.Exclude))
+        {
+            float d = System.Numerics.Vector3.Distance(from, other.transform.position);
+            if (d < best) { best = d; nearest = FormattableString.Invariant($"{other.gameObject.name} {d:0} m"); }
+        }
+        return FormattableString.Invariant($"stall at {Time.time:0}s at {from.X:0},{from.Z:0}: waypoint {ai.currentWaypointIndex} lap {ai.lap}, ai throttle {ai.throttleInput:0.00} brake {ai.brakeInput:0.00} handbrake {ai.handbrakeInput:0.00} steer {ai.steerInput:0.00} reversing {ai.reversingNow}, brake zone {(ai.brakeZone ? ai.brakeZone!.name : "-")}, car control {car.canControl} gear {car.currentGear} rpm {car.engineRPM:0} engine {(engine ? (engine!.engineRunning ? "running" : engine.engineStarting ? "starting" : "stopped") : "-")}, fuel {Fuel(car):0.0} l, nearest traffic {nearest}");
     }
 
     static float LapMetres(Vehicle.VDYN_AIWaypointsContainer lane)
@@ -95,6 +114,8 @@ public sealed class SoakScenario : ProfileScenario
             var car = ScriptedDriving.Car(manager);
             var lane = RaceBuilder.OffsetCircuit(race.waypointPath!, RaceBuilder.LaneOffset, "Soak Lane");
             var ai = ScriptedDriving.Autopilot(car, lane, 90f, RaceBuilder.PassDistance);
+            // The player starts in the streets off the ring; the drive there, without eyes for walls, is no part of the soak.
+            PutOnLane(car, lane, ai.currentWaypointIndex);
             // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane and
             // mended, as a player would with the reset key and a repair station.
             int resets = 0, repairs = 0, refuels = 0;
@@ -121,11 +142,7 @@ public sealed class SoakScenario : ProfileScenario
                     else if (Time.time - lastMoved > 30f)
                     {
                         Console.WriteLine(StallState(car, ai));
-                        var w = lane.waypoints;
-                        int at = ai.currentWaypointIndex % w.Count;
-                        var p = w[at].transform.position;
-                        var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.Atan2(w[(at + 1) % w.Count].transform.position.X - p.X, w[(at + 1) % w.Count].transform.position.Z - p.Z), 0f, 0f);
-                        ScriptedDriving.Place(car, p + new System.Numerics.Vector3(0f, 0.6f, 0f), q);
+                        PutOnLane(car, lane, ai.currentWaypointIndex);
                         // Whatever held it (bent wheels below the repair mark too) is mended with it.
                         Repair(manager.player!);
                         resets++;
