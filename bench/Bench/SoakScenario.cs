@@ -116,10 +116,10 @@ public sealed class SoakScenario : ProfileScenario
             var ai = ScriptedDriving.Autopilot(car, lane, 90f, RaceBuilder.PassDistance);
             // The player starts in the streets off the ring; the drive there, without eyes for walls, is no part of the soak.
             PutOnLane(car, lane, ai.currentWaypointIndex);
-            // A car that has stood for half a minute (in a crash, on a kerb) is put back on its lane and
-            // mended, as a player would with the reset key and a repair station.
+            // A car that has passed no waypoint for half a minute (in a crash, on a kerb, rocking against a car
+            // it ran into) is put back on its lane and mended, as a player would with the reset key and a repair station.
             int resets = 0, repairs = 0, refuels = 0;
-            var lastPlace = car.transform.position;
+            int lastPassed = ai.totalWaypointsPassed;
             float lastMoved = 0f;
 
             const int FramesPerMinute = (int)(60f / Dt);
@@ -138,7 +138,7 @@ public sealed class SoakScenario : ProfileScenario
                     if (player && player!.damage > 40f) { Repair(player); repairs++; }
                     if (player && player!.busted) manager.PayFineToBeFree();
                     if (Refuel(car)) refuels++;
-                    if (System.Numerics.Vector3.Distance(car.transform.position, lastPlace) > 5f) { lastPlace = car.transform.position; lastMoved = Time.time; }
+                    if (ai.totalWaypointsPassed != lastPassed) { lastPassed = ai.totalWaypointsPassed; lastMoved = Time.time; }
                     else if (Time.time - lastMoved > 30f)
                     {
                         Console.WriteLine(StallState(car, ai));
