@@ -64,6 +64,24 @@ public sealed class AIWaypointTests : IDisposable
         Assert.Equal((0f, 0f, 0f, 1f), (c.ai.steerInput, c.ai.throttleInput, c.ai.brakeInput, c.ai.handbrakeInput));
     }
 
+    [Fact]
+    public void With_stop_after_lap_off_the_car_laps_on_past_the_stop_lap()
+    {
+        AICar.FlatNavMesh(500f);
+        // A small square the point-mass car rounds in a few seconds, so a dozen laps stay quick.
+        var path = AICar.Path(100f, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 60f), new Vector3(60f, 0f, 60f), new Vector3(60f, 0f, 0f));
+        var c = new AICar(new Vector3(-5f, 0f, -20f), setup: ai => ai.waypointsContainer = path);
+        c.Drive();
+        Assert.False(c.ai.stopAfterLap);
+        int laps = c.ai.stopLap + 2;
+        for (int i = 0; i < 400 && c.ai.lap < laps; i++) AICar.Run(rt, 1f);
+        Assert.Equal(laps, c.ai.lap);
+        var from = c.car.transform.position;
+        AICar.Run(rt, 2f);
+        Assert.True(Vector3.Distance(from, c.car.transform.position) > 20f);
+        Assert.Equal(0f, c.ai.handbrakeInput);
+    }
+
     [Theory]
     [InlineData(50f, 0f, 1f)]  // within 20 × 80 / 30 = 53.3 m: brake toward the waypoint's 50 km/h
     [InlineData(60f, 1f, 0f)]  // farther: full throttle
