@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// The heads-up display's cost per frame while the car drives off and its figures change (speed, gear, money,
-/// damage): time and bytes of the display's own frame and late-frame steps, and bytes of whole frames.
+/// damage): time and bytes of the display's own frame and late-frame steps, and bytes of whole frames, in the
+/// first seconds on the road and after a minute of it.
 /// </summary>
 public sealed class HudBenchmark : IBenchmark
 {
@@ -60,7 +61,13 @@ public sealed class HudBenchmark : IBenchmark
             Figures.Print("hud.bytes_per_changing_frame", (double)changed / changing, "bytes");
 
             rt.RunSeconds(1f, Dt);
-            const int frames = 200;
+            // The first seconds on the road wake pooled traffic cars for their first drive (parts, sounds, lamp
+            // materials) and fill the dashboard's number texts: a warm-up bounded by the pool, shown on its own.
+            const int early = 200;
+            long first = Figures.AllocatedBy(() => rt.RunFrames(early, Dt));
+            Figures.Print("hud.scene_first_seconds_bytes_per_frame", (double)first / early, "bytes");
+            rt.RunSeconds(60f, Dt);
+            const int frames = 1000;
             long whole = Figures.AllocatedBy(() => rt.RunFrames(frames, Dt));
             Figures.Print("hud.scene_bytes_per_frame", (double)whole / frames, "bytes");
             InputTestDevices.Release(Key.W);

@@ -168,6 +168,7 @@ public partial class FLW_CarController : FLW_Core
     public float minAudioPitch = 0.6f, maxAudioPitch = 1.2f;
     public Paint[] paints = Array.Empty<Paint>();
     public List<FLW_CarController> closerVehicles = new();
+    const int CloserVehiclesRoom = 16;
 
     public FLW_Event_Output outputEvent_OnEnable = new();
     public FLW_Output outputOnEnable = new();
@@ -189,6 +190,8 @@ public partial class FLW_CarController : FLW_Core
         baseRaycastDistance = raycastDistance;
         // The three rays of a sweep gather their hits here: room for all of them up front, so the list never grows on the road.
         if (hit.Capacity < 3 * RayBufferSize) hit.Capacity = 3 * RayBufferSize;
+        // Likewise the cars close ahead: a queue at a signal would otherwise grow the list car by car, on the road.
+        if (closerVehicles.Capacity < CloserVehiclesRoom) closerVehicles.Capacity = CloserVehiclesRoom;
 
         navigator = ChildAtOrigin("Navigator");
         navigatorPoint = ChildAtOrigin("NavigatorPoint");

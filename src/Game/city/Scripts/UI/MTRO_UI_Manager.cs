@@ -383,7 +383,15 @@ public class MTRO_UI_Manager : AMTRO_Manager
         int minutes = (int)MathF.Floor(seconds / 60f);
         int whole = (int)MathF.Floor(seconds % 60f);
         int millis = (int)MathF.Floor(seconds * 1000f % 1000f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:000}", minutes, whole, millis);
+        // Written into a buffer on the stack: the running clock's only garbage is the text itself.
+        Span<char> buffer = stackalloc char[40];
+        int n = 0;
+        minutes.TryFormat(buffer, out int w, "00", CultureInfo.InvariantCulture); n += w;
+        buffer[n++] = ':';
+        whole.TryFormat(buffer[n..], out w, "00", CultureInfo.InvariantCulture); n += w;
+        buffer[n++] = ':';
+        millis.TryFormat(buffer[n..], out w, "000", CultureInfo.InvariantCulture); n += w;
+        return new string(buffer[..n]);
     }
 
     public void ResetAdInterval() => Debug.Log("Ad interval reset to 60 seconds.");

@@ -181,14 +181,14 @@ public class VDYN_UIManager : VDYN_UIComponent
 
     static readonly string[] GearNumbers = Enumerable.Range(0, 16).Select(i => i.ToString("F0")).ToArray();
 
-    // The texts change only when the shown number does, so a steady dashboard builds no strings.
+    // The texts change only when the shown number does, and come from a kept table, so a moving needle builds no strings.
     int shownSpeed = int.MinValue, shownRPM = int.MinValue;
 
     static void SetText(Text text, ref int shown, int value)
     {
         if (shown == value && text.text.Length > 0) return;
         shown = value;
-        text.text = value.ToString("F0");
+        text.text = NumberTexts.Of(value);
     }
 
     static void SetGear(Text text, string label)
