@@ -260,26 +260,18 @@ public sealed class Playthrough
         return best;
     }
 
-    /// <summary>
-    /// Preference keys whose values the comparison leaves out: the best mission time is a sum of float steps
-    /// over the fastest run, and the physics path is not yet bit-repeatable from one process to the next.
-    /// </summary>
-    public static readonly string[] VaryingPrefs = { MTRO_GameplayManager.BestMissionTimeKey };
-
-    /// <summary>The save file and the preferences of the data folder as the kept copies hold them: the JSON
-    /// indented, varying preferences left out.</summary>
+    /// <summary>The save file and the preferences of the data folder as the kept copies hold them, the JSON
+    /// indented. Nothing is left out: the whole run repeats, the best mission time's float sum included.</summary>
     public static (string save, string prefs) Copies(string folder)
     {
-        string save = Normalised(File.ReadAllText(Path.Combine(folder, MTRO_SaveGameManager.FileName)), Array.Empty<string>());
-        string prefs = Normalised(File.ReadAllText(Path.Combine(folder, "prefs.json")), VaryingPrefs);
+        string save = Normalised(File.ReadAllText(Path.Combine(folder, MTRO_SaveGameManager.FileName)));
+        string prefs = Normalised(File.ReadAllText(Path.Combine(folder, "prefs.json")));
         return (save, prefs);
     }
 
-    static string Normalised(string json, string[] dropped)
+    static string Normalised(string json)
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(json)!;
-        if (node is System.Text.Json.Nodes.JsonObject o)
-            foreach (var key in dropped) o.Remove(key);
         return node.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }).ReplaceLineEndings("\n") + "\n";
     }
 }
