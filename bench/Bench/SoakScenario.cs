@@ -55,8 +55,7 @@ public sealed class SoakScenario : ProfileScenario
     /// <summary>Fills a tank near empty, as a player would at a gas station; true when it did.</summary>
     static bool Refuel(Vehicle.VDYN_CarController car)
     {
-        var addons = car.OtherAddonsManager;
-        var tank = addons ? addons!.FuelTank : null;
+        var tank = Tank(car);
         if (!tank || tank!.fuelTankCapacity > RefuelBelowLitres) return false;
         tank.Refill();
         return true;
@@ -64,9 +63,14 @@ public sealed class SoakScenario : ProfileScenario
 
     static float Fuel(Vehicle.VDYN_CarController car)
     {
-        var addons = car.OtherAddonsManager;
-        var tank = addons ? addons!.FuelTank : null;
+        var tank = Tank(car);
         return tank ? tank!.fuelTankCapacity : float.NaN;
+    }
+
+    static Vehicle.VDYN_FuelTank? Tank(Vehicle.VDYN_CarController car)
+    {
+        var addons = car.OtherAddonsManager;
+        return addons ? addons!.FuelTank : null;
     }
 
     /// <summary>What the car and its driver were doing when it was found standing.</summary>

@@ -608,8 +608,6 @@ public class VDYN_Damage : VDYN_Component
         public Exception? fault;
         volatile bool done;
 
-        public bool Done => done;
-
         public void WaitDone()
         {
             var spin = new SpinWait();
